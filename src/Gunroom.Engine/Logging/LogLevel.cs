@@ -1,0 +1,8 @@
+namespace Gunroom.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,154 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Json;
+
+namespace Gunroom.Engine.Settings;
+
+/// <summary>
+/// The settings file's JSON form: {"format": 1, "values": {"key": {"int": 3}, "key2": {"float": 0.5},
+/// "key3": {"text": "no"}}}. Every value names its kind, so a read never has to guess.
+/// </summary>
+internal static class SettingsFile
+{
+    public const int Format = 1;
+
+    private const string IntKind = "int";
+    private const string FloatKind = "float";
+    private const string TextKind = "text";
+
+    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
+
+    public static byte[] Serialize(IEnumerable<KeyValuePair<string, object>> values)
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            writer.WriteStartObject();
+            writer.WriteNumber("format", Format);
+            writer.WriteStartObject("values");
+            foreach (var (key, value) in values.OrderBy(pair => pair.Key, StringComparer.Ordinal))
+            {
+                writer.WriteStartObject(key);
+                switch (value)
+                {
+                    case int i:
+                        writer.WriteNumber(IntKind, i);
+                        break;
+                    case float f when float.IsFinite(f):
+                        writer.WriteNumber(FloatKind, f);
+                        break;
+                    case float f:
+                        writer.WriteString(FloatKind, f.ToString(CultureInfo.InvariantCulture));
+                        break;
+                    default:
+                        writer.WriteString(TextKind, (string)value);
+                        break;
+                }
+
+                writer.WriteEndObject();
+            }
+
+            writer.WriteEndObject();
+            writer.WriteEndObject();
+        }
+
+        return buffer.WrittenSpan.ToArray();
+    }
+
+    /// <summary>Parses a whole file; any fault in it makes the whole file count as damaged.</summary>
+    public static bool TryParse(ReadOnlyMemory<byte> bytes, out Dictionary<string, object> values, out string error)
+    {
+        values = new Dictionary<string, object>(StringComparer.Ordinal);
+        try
+        {
+            using var document = JsonDocument.Parse(bytes);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object
+                || !root.TryGetProperty("format", out var format)
+                || format.ValueKind != JsonValueKind.Number
+                || !format.TryGetInt32(out var formatNumber)
+                || formatNumber != Format)
+            {
+                error = "no known format number";
+                return false;
+            }
+
+            if (!root.TryGetProperty("values", out var entries) || entries.ValueKind != JsonValueKind.Object)
+            {
+                error = "no values";
+                return false;
+            }
+
+            foreach (var entry in entries.EnumerateObject())
+            {
+                if (!TryParseValue(entry.Value, out var value))
+                {
+                    error = $"the value of \"{entry.Name}\" is not an int, float or text";
+                    return false;
+                }
+
+                values[entry.Name] = value;
+            }
+
+            error = string.Empty;
+            return true;
+        }
+        catch (JsonException e)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    private static bool TryParseValue(JsonElement element, out object value)
+    {
+        value = string.Empty;
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            return false;
+        }
+
+        using var properties = element.EnumerateObject();
+        if (!properties.MoveNext())
+        {
+            return false;
+        }
+
+        var property = properties.Current;
+        if (properties.MoveNext())
+        {
+            return false;
+        }
+
+        var data = property.Value;
+        switch (property.Name)
+        {
+            case IntKind when data.ValueKind == JsonValueKind.Number && data.TryGetInt32(out var i):
+                value = i;
+                return true;
+            case FloatKind when data.ValueKind == JsonValueKind.Number && data.TryGetSingle(out var f) && float.IsFinite(f):
+                value = f;
+                return true;
+            case FloatKind when data.ValueKind == JsonValueKind.String && TryParseNonFinite(data.GetString(), out var nonFinite):
+                value = nonFinite;
+                return true;
+            case TextKind when data.ValueKind == JsonValueKind.String:
+                value = data.GetString()!;
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static bool TryParseNonFinite(string? text, out float value)
+    {
+        value = text switch
+        {
+            "NaN" => float.NaN,
+            "Infinity" => float.PositiveInfinity,
+            "-Infinity" => float.NegativeInfinity,
+            _ => 0f,
+        };
+        return text is "NaN" or "Infinity" or "-Infinity";
+    }
+}

@@ -1,0 +1,8 @@
+namespace Gunroom.Engine.Storage;
+
+public enum HostSystem
+{
+    Linux,
+    Windows,
+    MacOS,
+}
