@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace Gunroom.Engine.Input;
+
+/// <summary>
+/// What the player does this frame, as the game reads it. A backend (or the automation, or a test) writes the
+/// raw devices through <see cref="InputFeed"/>; the world turns them into this frame's state before any hook runs.
+/// Positions are window pixels, y down.
+/// </summary>
+public sealed class InputState
+{
+    private readonly List<Touch> _touches = [];
+    private readonly HashSet<Key> _held = [];
+    private readonly HashSet<Key> _pressed = [];
+    private readonly HashSet<Key> _released = [];
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>The primary button (left mouse button or first finger) is down.</summary>
+    public bool PrimaryHeld { get; private set; }
+
+    public bool PrimaryPressedThisFrame { get; private set; }
+
+    public bool PrimaryReleasedThisFrame { get; private set; }
+
+    /// <summary>Wheel steps this frame, positive away from the user.</summary>
+    public float Scroll { get; private set; }
+
+    /// <summary>The back key (Escape, the mouse back button) went down this frame.</summary>
+    public bool BackPressed { get; private set; }
+
+    /// <summary>Device acceleration in units of g; at rest the device lies flat, (0, 0, -1).</summary>
+    public Vector3 Acceleration { get; private set; } = InputFeed.RestingAcceleration;
+
+    public IReadOnlyList<Touch> Touches => _touches;
+
+    public int TouchCount => _touches.Count;
+
+    public bool IsKeyHeld(Key key) => _held.Contains(key);
+
+    public bool WasKeyPressed(Key key) => _pressed.Contains(key);
+
+    public bool WasKeyReleased(Key key) => _released.Contains(key);
+
+    internal void Apply(InputFeed feed)
+    {
+        var position = feed.PointerPosition;
+        PointerDelta = position - PointerPosition;
+        PointerPosition = position;
+        var held = feed.PrimaryDown;
+        PrimaryPressedThisFrame = (held && !PrimaryHeld) || feed.TakeTappedPress();
+        PrimaryReleasedThisFrame = (!held && PrimaryHeld) || (PrimaryPressedThisFrame && !held);
+        PrimaryHeld = held;
+        Scroll = feed.TakeScroll();
+        BackPressed = feed.TakeBack();
+        Acceleration = feed.TakeAcceleration();
+
+        _pressed.Clear();
+        _released.Clear();
+        foreach (var key in feed.HeldKeys)
+        {
+            if (!_held.Contains(key))
+            {
+                _pressed.Add(key);
+            }
+        }
+
+        foreach (var key in _held)
+        {
+            if (!feed.HeldKeys.Contains(key))
+            {
+                _released.Add(key);
+            }
+        }
+
+        foreach (var key in feed.TakeTappedKeys())
+        {
+            _pressed.Add(key);
+        }
+
+        _held.Clear();
+        _held.UnionWith(feed.HeldKeys);
+        if (_pressed.Contains(Key.Escape))
+        {
+            BackPressed = true;
+        }
+
+        _touches.Clear();
+        _touches.AddRange(feed.TakeTouches());
+    }
+}

@@ -1,0 +1,153 @@
+using System.Collections;
+using Gunroom.Engine.Routines;
+using Gunroom.Engine.Scene;
+
+namespace Gunroom.Engine.Tests.Routines;
+
+public sealed class RoutineTests
+{
+    private const float Step = 1 / 60f;
+
+    private sealed class Waiter : Behaviour
+    {
+        public List<(string What, float At)> Marks { get; } = [];
+
+        public IEnumerator Wait(float seconds)
+        {
+            yield return new WaitForSeconds(seconds);
+            Marks.Add(("waited", Time.Time));
+        }
+
+        public IEnumerator Flag()
+        {
+            Marks.Add(("before", Time.Time));
+            yield return WaitForEndOfFrame.Instance;
+            Marks.Add(("end of frame", Time.Time));
+        }
+
+        public IEnumerator Outer()
+        {
+            yield return Wait(0.1f);
+            Marks.Add(("outer", Time.Time));
+        }
+
+        public void Mark() => Marks.Add(("invoked", Time.Time));
+    }
+
+    private static (World World, Waiter Waiter) Build()
+    {
+        var world = new World(1);
+        var waiter = new SceneObject("w").AddComponent<Waiter>();
+        world.Add(waiter.SceneObject);
+        world.Step(Step);
+        return (world, waiter);
+    }
+
+    private static int FramesUntil(World world, Func<bool> done, int max = 1000)
+    {
+        for (var i = 1; i <= max; i++)
+        {
+            world.Step(Step);
+            if (done())
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    [Theory]
+    [InlineData(1f, 0.5f, 30)]
+    [InlineData(0.5f, 0.5f, 60)]
+    [InlineData(0.5f, 0.35f, 42)]
+    [InlineData(1f, 0f, 1)]
+    public void WaitsCountGameSecondsStretchedByTheTimeScale(float timeScale, float seconds, int frames)
+    {
+        var (world, waiter) = Build();
+        world.Time.TimeScale = timeScale;
+        waiter.StartRoutine(waiter.Wait(seconds));
+        var taken = waiter.Marks.Count > 0 ? 0 : FramesUntil(world, () => waiter.Marks.Count > 0);
+        Assert.Equal(frames, taken);
+    }
+
+    [Fact]
+    public void EndOfFrameWaitResumesAfterDrawingInTheSameFrame()
+    {
+        var (world, waiter) = Build();
+        var drawnBeforeResume = false;
+        world.Draw = _ => drawnBeforeResume = waiter.Marks.Count == 1;
+        waiter.StartRoutine(waiter.Flag());
+        Assert.Single(waiter.Marks);
+        world.Step(Step);
+        Assert.True(drawnBeforeResume);
+        Assert.Equal(2, waiter.Marks.Count);
+        Assert.Equal(waiter.Marks[0].At + Step, waiter.Marks[1].At, 4);
+    }
+
+    [Fact]
+    public void StopByNameStopsRoutinesStartedEitherWay()
+    {
+        var (world, waiter) = Build();
+        waiter.StartRoutine(waiter.Wait(0.1f));
+        waiter.StartRoutine("Wait", 0.2f);
+        Assert.Equal(2, world.Routines.Count);
+        waiter.StopRoutine("Wait");
+        FramesUntil(world, () => false, 30);
+        Assert.Empty(waiter.Marks);
+    }
+
+    [Fact]
+    public void StopByHandleLeavesOthersRunning()
+    {
+        var (world, waiter) = Build();
+        var first = waiter.StartRoutine(waiter.Wait(0.1f));
+        waiter.StartRoutine(waiter.Wait(0.1f));
+        waiter.StopRoutine(first);
+        FramesUntil(world, () => false, 30);
+        Assert.Single(waiter.Marks);
+    }
+
+    [Fact]
+    public void SwitchingTheObjectOffStopsItsRoutinesAndDelayedCalls()
+    {
+        var (world, waiter) = Build();
+        waiter.StartRoutine(waiter.Wait(0.1f));
+        waiter.Invoke("Mark", 0.1f);
+        world.Step(Step);
+        waiter.SceneObject.SetActive(false);
+        waiter.SceneObject.SetActive(true);
+        FramesUntil(world, () => false, 30);
+        Assert.Empty(waiter.Marks);
+        Assert.Equal(0, world.Routines.Count);
+    }
+
+    [Fact]
+    public void NestedRoutinesRunInlineAndDelayedCallsFire()
+    {
+        var (world, waiter) = Build();
+        waiter.StartRoutine(waiter.Outer());
+        waiter.InvokeRepeating("Mark", 0.05f, 0.05f);
+        FramesUntil(world, () => false, 13);
+        Assert.Equal(["invoked", "waited", "outer", "invoked"], waiter.Marks.Select(m => m.What).Take(4).ToArray());
+        Assert.True(waiter.IsInvoking("Mark"));
+        waiter.CancelInvoke("Mark");
+        Assert.False(waiter.IsInvoking("Mark"));
+    }
+
+    [Fact]
+    public void ARoutineThatThrowsIsLoggedAndStopped()
+    {
+        var (world, waiter) = Build();
+        waiter.StartRoutine(Throwing());
+        world.Step(Step);
+        Assert.Single(world.Exceptions);
+        Assert.Equal(0, world.Routines.Count);
+
+        static IEnumerator Throwing()
+        {
+            yield return null;
+            throw new InvalidOperationException("boom");
+        }
+    }
+}
