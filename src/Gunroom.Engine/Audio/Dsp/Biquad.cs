@@ -1,0 +1,54 @@
+namespace Gunroom.Engine.Audio.Dsp;
+
+/// <summary>A second-order IIR section (direct form I) with the usual cookbook designs.</summary>
+public struct Biquad
+{
+    private float _b0, _b1, _b2, _a1, _a2;
+    private float _x1, _x2, _y1, _y2;
+
+    public static Biquad LowPass(float frequency, float q = 0.7071f, int sampleRate = AudioFormat.SampleRate) =>
+        Design(frequency, q, sampleRate, static (cos, alpha) => ((1 - cos) / 2, 1 - cos, (1 - cos) / 2, 1 + alpha, -2 * cos, 1 - alpha));
+
+    public static Biquad HighPass(float frequency, float q = 0.7071f, int sampleRate = AudioFormat.SampleRate) =>
+        Design(frequency, q, sampleRate, static (cos, alpha) => ((1 + cos) / 2, -(1 + cos), (1 + cos) / 2, 1 + alpha, -2 * cos, 1 - alpha));
+
+    /// <summary>Band-pass with 0 dB gain at the centre.</summary>
+    public static Biquad BandPass(float frequency, float q, int sampleRate = AudioFormat.SampleRate) =>
+        Design(frequency, q, sampleRate, static (cos, alpha) => (alpha, 0, -alpha, 1 + alpha, -2 * cos, 1 - alpha));
+
+    public static Biquad Peak(float frequency, float q, float gainDb, int sampleRate = AudioFormat.SampleRate)
+    {
+        var a = MathF.Pow(10f, gainDb / 40f);
+        return Design(frequency, q, sampleRate, (cos, alpha) =>
+            (1 + (alpha * a), -2 * cos, 1 - (alpha * a), 1 + (alpha / a), -2 * cos, 1 - (alpha / a)));
+    }
+
+    public float Process(float x)
+    {
+        var y = (_b0 * x) + (_b1 * _x1) + (_b2 * _x2) - (_a1 * _y1) - (_a2 * _y2);
+        _x2 = _x1;
+        _x1 = x;
+        _y2 = _y1;
+        _y1 = y;
+        return y;
+    }
+
+    public void Process(Span<float> samples)
+    {
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = Process(samples[i]);
+        }
+    }
+
+    public void Reset() => _x1 = _x2 = _y1 = _y2 = 0f;
+
+    private static Biquad Design(
+        float frequency, float q, int sampleRate, Func<float, float, (float B0, float B1, float B2, float A0, float A1, float A2)> coefficients)
+    {
+        var omega = 2f * MathF.PI * Math.Clamp(frequency, 1f, sampleRate * 0.49f) / sampleRate;
+        var alpha = MathF.Sin(omega) / (2f * q);
+        var (b0, b1, b2, a0, a1, a2) = coefficients(MathF.Cos(omega), alpha);
+        return new Biquad { _b0 = b0 / a0, _b1 = b1 / a0, _b2 = b2 / a0, _a1 = a1 / a0, _a2 = a2 / a0 };
+    }
+}

@@ -1,0 +1,55 @@
+using Gunroom.Engine.Audio.Effects;
+
+namespace Gunroom.Engine.Audio;
+
+/// <summary>The shot-output groups of the surroundings: plain, forest and city.</summary>
+public static class SurroundingGroups
+{
+    public const string Default = "DefaultEff";
+    public const string Forest = "Forest";
+    public const string City = "City";
+
+    /// <summary>Adds the three groups to the mixer (each only once).</summary>
+    public static void AddTo(AudioMixer mixer)
+    {
+        ArgumentNullException.ThrowIfNull(mixer);
+        if (mixer.GetGroup(Default) is null)
+        {
+            mixer.AddGroup(Default);
+        }
+
+        if (mixer.GetGroup(Forest) is null)
+        {
+            mixer.AddGroup(Forest, CreateForestChain());
+        }
+
+        if (mixer.GetGroup(City) is null)
+        {
+            mixer.AddGroup(City, CreateCityChain());
+        }
+    }
+
+    /// <summary>Trees scatter rather than reflect: a long, soft, diffuse tail with the highs soaked up.</summary>
+    public static IAudioEffect[] CreateForestChain() =>
+    [
+        new Reverb(new ReverbSettings(
+            Size: 1.6f, Feedback: 0.9f, Damping: 0.7f, Wet: 2.4f, Dry: 0.85f, Width: 1f,
+            PreDelay: 0.035f, WetLowPass: 2600f, WetHighPass: 120f)),
+    ];
+
+    /// <summary>Facades throw back distinct, bright slap-backs, then a short hard-walled tail.</summary>
+    public static IAudioEffect[] CreateCityChain() =>
+    [
+        new MultiTapEcho(
+        [
+            new EchoTap(0.085f, 0.50f, 0.22f),
+            new EchoTap(0.142f, 0.18f, 0.44f),
+            new EchoTap(0.231f, 0.34f, 0.14f),
+            new EchoTap(0.318f, 0.12f, 0.27f),
+            new EchoTap(0.447f, 0.15f, 0.12f),
+        ], lowCut: 220f, highCut: 11000f),
+        new Reverb(new ReverbSettings(
+            Size: 0.55f, Feedback: 0.72f, Damping: 0.12f, Wet: 0.22f, Dry: 1f, Width: 0.8f,
+            PreDelay: 0.006f, WetLowPass: 14000f, WetHighPass: 300f)),
+    ];
+}
