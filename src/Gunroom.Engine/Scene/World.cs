@@ -4,6 +4,7 @@ using Gunroom.Engine.Logging;
 using Gunroom.Engine.Rendering;
 using Gunroom.Engine.Resources;
 using Gunroom.Engine.Routines;
+using Gunroom.Engine.Settings;
 
 namespace Gunroom.Engine.Scene;
 
@@ -28,6 +29,7 @@ public sealed partial class World
         Log = log ?? new Logger();
         Log.AddSink(LogMemory);
         Log.GameClock = () => Time.PreciseTime;
+        Settings = SettingsStore.InMemory(Log);
         Random = new GameRandom(seed);
         Routines = new RoutineScheduler(Time) { ReportException = Report };
         _pointer = new PointerDispatcher(this);
@@ -52,6 +54,9 @@ public sealed partial class World
     public RoutineScheduler Routines { get; }
 
     public ScreenInfo Screen { get; } = new();
+
+    /// <summary>The persistent settings; in memory until the executable opens the file in the data folder.</summary>
+    public SettingsStore Settings { get; set; }
 
     public ResourceLibrary Resources { get; set; } = new();
 
