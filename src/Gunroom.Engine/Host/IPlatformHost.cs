@@ -1,0 +1,16 @@
+namespace Gunroom.Engine.Host;
+
+/// <summary>
+/// The platform host the game runs inside: calls by method name with one text argument, a boolean query, and
+/// the messages the host sends back to named scene objects, drained by the world once per frame.
+/// A call that fails throws <see cref="PlatformCallException"/>; the caller's operation ends there.
+/// </summary>
+public interface IPlatformHost
+{
+    /// <summary>Messages from the host, posted from any thread.</summary>
+    HostMessageQueue Messages { get; }
+
+    void Call(string method, string argument);
+
+    bool CallBool(string method);
+}
