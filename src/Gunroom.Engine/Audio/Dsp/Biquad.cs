@@ -41,6 +41,16 @@ public struct Biquad
         }
     }
 
+    /// <summary>Takes another design's coefficients and keeps this filter's state, for smooth sweeps.</summary>
+    public void Retune(in Biquad design)
+    {
+        _b0 = design._b0;
+        _b1 = design._b1;
+        _b2 = design._b2;
+        _a1 = design._a1;
+        _a2 = design._a2;
+    }
+
     public void Reset() => _x1 = _x2 = _y1 = _y2 = 0f;
 
     private static Biquad Design(

@@ -1,0 +1,9 @@
+namespace Gunroom.Engine.Audio.Synth;
+
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    Saw,
+    Square,
+}
