@@ -1,0 +1,120 @@
+using System.Globalization;
+using System.Xml.Linq;
+using Gunroom.Engine.Art;
+
+namespace Gunroom.Engine.Raylib.Art;
+
+/// <summary>
+/// What the SVG text itself says about a drawing: its view box and its part groups, read before Skia sees it.
+/// Part groups are &lt;g&gt; elements with an id that does not start with "d-", outside definitions.
+/// </summary>
+internal sealed class SvgPartMarkup
+{
+    private static readonly XNamespace Svg = "http://www.w3.org/2000/svg";
+
+    private static readonly HashSet<string> DefinitionElements = new(StringComparer.Ordinal)
+    {
+        "defs", "clipPath", "mask", "pattern", "symbol", "marker", "linearGradient", "radialGradient", "filter",
+    };
+
+    private SvgPartMarkup(XDocument document, float width, float height, IReadOnlyList<PartElement> parts)
+    {
+        Document = document;
+        Width = width;
+        Height = height;
+        Parts = parts;
+    }
+
+    public XDocument Document { get; }
+
+    public float Width { get; }
+
+    public float Height { get; }
+
+    public IReadOnlyList<PartElement> Parts { get; }
+
+    public static SvgPartMarkup Read(string filePath)
+    {
+        XDocument document;
+        try
+        {
+            document = XDocument.Load(filePath);
+        }
+        catch (System.Xml.XmlException e)
+        {
+            throw new InvalidDataException($"art file '{filePath}' is not well-formed XML: {e.Message}", e);
+        }
+
+        var root = document.Root;
+        if (root is null || root.Name != Svg + "svg")
+        {
+            throw new InvalidDataException($"art file '{filePath}' has no <svg> root in the SVG namespace");
+        }
+
+        var (width, height) = ReadViewBoxSize(root, filePath);
+
+        // One view-box unit becomes one Skia unit, so document units are the drawing's own units.
+        root.SetAttributeValue("width", width.ToString(CultureInfo.InvariantCulture));
+        root.SetAttributeValue("height", height.ToString(CultureInfo.InvariantCulture));
+
+        CheckIds(root, filePath);
+        var parts = new List<PartElement>();
+        var byElement = new Dictionary<XElement, PartElement>();
+        foreach (var element in root.Descendants(Svg + "g"))
+        {
+            var id = (string?)element.Attribute("id");
+            if (id is null || id.StartsWith(ArtAttributes.DecorativePrefix, StringComparison.Ordinal) || IsInDefinitions(element))
+            {
+                continue;
+            }
+
+            var parent = element.Ancestors().FirstOrDefault(byElement.ContainsKey);
+            var part = new PartElement(id, parent is null ? null : byElement[parent].Id, element);
+            byElement.Add(element, part);
+            parts.Add(part);
+        }
+
+        return new SvgPartMarkup(document, width, height, parts);
+    }
+
+    private static (float Width, float Height) ReadViewBoxSize(XElement root, string filePath)
+    {
+        var text = (string?)root.Attribute("viewBox");
+        var values = text?.Split([' ', ',', '\t', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries);
+        if (values is not { Length: 4 }
+            || !float.TryParse(values[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var width)
+            || !float.TryParse(values[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var height)
+            || !(width > 0) || !(height > 0) || !float.IsFinite(width) || !float.IsFinite(height))
+        {
+            throw new InvalidDataException($"art file '{filePath}' needs a viewBox 'x y width height' with a positive size, has '{text}'");
+        }
+
+        return (width, height);
+    }
+
+    private static void CheckIds(XElement root, string filePath)
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var id in root.DescendantsAndSelf().Select(e => (string?)e.Attribute("id")).OfType<string>())
+        {
+            if (!seen.Add(id))
+            {
+                throw new InvalidDataException($"art file '{filePath}' uses id '{id}' more than once");
+            }
+
+            // The game destroys every object whose name contains this.
+            if (id.Contains("(Clone)", StringComparison.Ordinal))
+            {
+                throw new InvalidDataException($"art file '{filePath}' has id '{id}', which must not contain '(Clone)'");
+            }
+        }
+    }
+
+    private static bool IsInDefinitions(XElement element) =>
+        element.Ancestors().Any(a => a.Name.Namespace == Svg && DefinitionElements.Contains(a.Name.LocalName));
+
+    internal sealed record PartElement(string Id, string? ParentId, XElement Element)
+    {
+        public string PivotId => Id + ArtAttributes.PivotSuffix;
+    }
+}
