@@ -3,7 +3,7 @@ using Gunroom.Engine.Settings;
 using Gunroom.SettingsWriter;
 
 // Rewrites the settings file of the given folder with ever newer generations until it is killed.
-// Prints "ready" once the first generation of this run is on disk.
+// Prints "ready N" once generation N, the first of this run, is on disk.
 if (args.Length != 1)
 {
     Console.Error.WriteLine("usage: Gunroom.SettingsWriter DATA_DIR");
@@ -24,7 +24,7 @@ while (true)
 
     if (!announced)
     {
-        Console.Out.WriteLine("ready");
+        Console.Out.WriteLine(FormattableString.Invariant($"ready {generation}"));
         Console.Out.Flush();
         announced = true;
     }

@@ -1,4 +1,5 @@
 using System.Text;
+using Gunroom.Engine.Storage;
 
 namespace Gunroom.Engine.Logging;
 
@@ -9,6 +10,7 @@ namespace Gunroom.Engine.Logging;
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
+    public const string FileName = "gunroom.log";
     public const long DefaultMaxBytes = 1024 * 1024;
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
@@ -27,6 +29,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
     }
 
     public string Path { get; }
+
+    /// <summary>The game's log, "gunroom.log" in the data folder.</summary>
+    public static FileLogSink InFolder(DataFolder folder, long maxBytes = DefaultMaxBytes)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        return new FileLogSink(folder.FullPath(FileName), maxBytes);
+    }
 
     public string PreviousPath => Path + ".1";
 

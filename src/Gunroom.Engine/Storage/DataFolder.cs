@@ -71,7 +71,11 @@ public sealed class DataFolder
     }
 
     /// <summary>The "file:" address that reads this file back: "file:" + folder + "/" + name.</summary>
-    public string FileAddress(string name) => FileScheme + Root + "/" + FullPath(name)[(Root.Length + 1)..];
+    public string FileAddress(string name)
+    {
+        FullPath(name);
+        return FileScheme + Root + "/" + name;
+    }
 
     /// <summary>
     /// Resolves a "file:" address ("file:/abs/path", "file:///abs/path" or "file://localhost/abs/path") to the

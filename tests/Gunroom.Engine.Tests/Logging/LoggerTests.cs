@@ -1,4 +1,5 @@
 using Gunroom.Engine.Logging;
+using Gunroom.Engine.Storage;
 using Gunroom.Engine.Tests.Storage;
 
 namespace Gunroom.Engine.Tests.Logging;
@@ -59,8 +60,8 @@ public sealed class LoggerTests
     public void The_log_file_is_rotated_keeping_one_previous_file()
     {
         using var dir = new TempDirectory();
-        var path = dir.File("gunroom.log");
-        var file = new FileLogSink(path, maxBytes: 1000);
+        var file = FileLogSink.InFolder(new DataFolder(dir.Path), maxBytes: 1000);
+        var path = dir.File(FileLogSink.FileName);
         using (var log = new Logger(file))
         {
             for (var i = 0; i < 60; i++)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Gunroom.Engine.Logging;
 using Gunroom.Engine.Settings;
 using Gunroom.Engine.Tests.Storage;
@@ -18,17 +19,17 @@ public sealed class SettingsCrashTests
         var lastGeneration = 0;
         var settingsPath = dir.File(SettingsStore.FileName);
 
+        var killsAfterFurtherSaves = 0;
         for (var kill = 0; kill < Kills; kill++)
         {
+            int announced;
             using (var writer = StartWriter(dir.Path))
             {
-                if (kill == 0)
-                {
-                    // Before the first save there is nothing on disk to keep.
-                    Assert.Equal("ready", writer.StandardOutput.ReadLine());
-                }
-
-                Thread.Sleep(random.Next(0, 120));
+                // Kill only once this run is inside its write loop, at a random point of a later save.
+                var ready = writer.StandardOutput.ReadLine() ?? string.Empty;
+                Assert.StartsWith("ready ", ready, StringComparison.Ordinal);
+                announced = int.Parse(ready["ready ".Length..], CultureInfo.InvariantCulture);
+                Thread.Sleep(random.Next(0, 25));
                 writer.Kill();
                 writer.WaitForExit();
             }
@@ -38,13 +39,15 @@ public sealed class SettingsCrashTests
 
             Assert.Null(WriterContents.Check(store));
             var generation = store.GetInt(WriterContents.GenerationKey);
+            Assert.True(generation >= announced, $"generation {announced} was on disk, then {generation} was read");
             Assert.True(generation >= lastGeneration, $"generation went back from {lastGeneration} to {generation}");
             Assert.DoesNotContain(memory.Entries, entry => entry.Level == LogLevel.Error);
+            killsAfterFurtherSaves += generation > announced ? 1 : 0;
             lastGeneration = generation;
         }
 
         Assert.Empty(Directory.GetFiles(dir.Path, "*" + SettingsStore.DamagedSuffix + "*"));
-        Assert.True(lastGeneration > Kills, $"only {lastGeneration} generations were written");
+        Assert.True(killsAfterFurtherSaves > Kills / 2, $"only {killsAfterFurtherSaves} kills came after a further save");
     }
 
     private static Process StartWriter(string dataDir)
