@@ -35,15 +35,7 @@ public sealed class DataFolder
     /// <summary>Creates the folder if it is missing.</summary>
     public void Create() => Directory.CreateDirectory(Root);
 
-    public string FullPath(string name)
-    {
-        if (!IsValidName(name))
-        {
-            throw new ArgumentException($"'{name}' is not a plain file name inside the data folder", nameof(name));
-        }
-
-        return Path.Join(Root, name);
-    }
+    public string FullPath(string name) => Path.Join(Root, RequireValid(name));
 
     public bool Exists(string name) => File.Exists(FullPath(name));
 
@@ -71,11 +63,7 @@ public sealed class DataFolder
     }
 
     /// <summary>The "file:" address that reads this file back: "file:" + folder + "/" + name.</summary>
-    public string FileAddress(string name)
-    {
-        FullPath(name);
-        return FileScheme + Root + "/" + name;
-    }
+    public string FileAddress(string name) => FileScheme + Root + "/" + RequireValid(name);
 
     /// <summary>
     /// Resolves a "file:" address ("file:/abs/path", "file:///abs/path" or "file://localhost/abs/path") to the
@@ -123,4 +111,9 @@ public sealed class DataFolder
         fullPath = full;
         return true;
     }
+
+    private static string RequireValid(string name) =>
+        IsValidName(name)
+            ? name
+            : throw new ArgumentException($"'{name}' is not a plain file name inside the data folder", nameof(name));
 }
