@@ -1,4 +1,5 @@
 using Gunroom.Engine.Core;
+using Gunroom.Engine.Host;
 using Gunroom.Engine.Input;
 using Gunroom.Engine.Logging;
 using Gunroom.Engine.Rendering;
@@ -30,6 +31,7 @@ public sealed partial class World
         Log.AddSink(LogMemory);
         Log.GameClock = () => Time.PreciseTime;
         Settings = SettingsStore.InMemory(Log);
+        Host = new OutsideDeviceHost(Log);
         Random = new GameRandom(seed);
         Routines = new RoutineScheduler(Time) { ReportException = Report };
         _pointer = new PointerDispatcher(this);
@@ -54,6 +56,9 @@ public sealed partial class World
     public RoutineScheduler Routines { get; }
 
     public ScreenInfo Screen { get; } = new();
+
+    /// <summary>The platform host the game calls by method name; skips every call until the executable sets one.</summary>
+    public IPlatformHost Host { get; set; }
 
     /// <summary>The persistent settings; in memory until the executable opens the file in the data folder.</summary>
     public SettingsStore Settings { get; set; }
@@ -141,6 +146,7 @@ public sealed partial class World
         Time.InFrame = true;
         Time.Advance(Math.Max(0f, deltaSeconds));
         Input.Apply(InputFeed);
+        DeliverHostMessages();
         BeforeFrame?.Invoke(this);
         RunPendingStarts();
         _pointer.Dispatch();
@@ -158,7 +164,22 @@ public sealed partial class World
         Time.InFrame = false;
     }
 
-    /// <summary>Runs before the first-frame hooks, after input: where host messages are delivered.</summary>
+    private void DeliverHostMessages()
+    {
+        while (Host.Messages.TryDequeue(out var message))
+        {
+            var target = Find(message.ObjectName);
+            if (target is null)
+            {
+                Log.Warning($"host message {message.Method} for \"{message.ObjectName}\": no such active object");
+                continue;
+            }
+
+            Guard(() => target.SendMessage(message.Method, message.Argument), $"host message {message.Method}");
+        }
+    }
+
+    /// <summary>Runs after host messages, before the first-frame hooks.</summary>
     public event Action<World>? BeforeFrame;
 
     /// <summary>Runs at the very end of a frame: where scene activation happens.</summary>

@@ -76,3 +76,29 @@ public sealed class MessageTests
         Assert.Equal(["Later"], receiver.Calls);
     }
 }
+
+public sealed class HostMessageTests
+{
+    private sealed class Activity : Behaviour
+    {
+        public string? Reply { get; private set; }
+
+        public void GivePremissionToCameraFromAS(string answer) => Reply = answer;
+    }
+
+    [Fact]
+    public void HostMessagesReachTheNamedObjectAtTheStartOfTheNextFrame()
+    {
+        var world = new World(1);
+        var host = new Gunroom.Engine.Host.RecordingHost(() => world.Time.PreciseTime);
+        world.Host = host;
+        var activity = new SceneObject("start_init").AddComponent<Activity>();
+        world.Add(activity.SceneObject);
+        host.Post("start_init", "GivePremissionToCameraFromAS", "true");
+        host.Post("nobody", "Anything", "");
+        Assert.Null(activity.Reply);
+        world.Step(0.01f);
+        Assert.Equal("true", activity.Reply);
+        Assert.True(world.LogMemory.Contains(Gunroom.Engine.Logging.LogLevel.Warning, "\"nobody\""));
+    }
+}
