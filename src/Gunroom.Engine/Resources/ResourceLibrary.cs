@@ -1,3 +1,5 @@
+using System.Numerics;
+using Gunroom.Engine.Art;
 using Gunroom.Engine.Audio;
 using Gunroom.Engine.Rendering;
 using Gunroom.Engine.Scene;
@@ -12,6 +14,12 @@ public sealed class ResourceLibrary
     private readonly Dictionary<string, Picture> _pictures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SceneDefinition> _scenes = new(StringComparer.Ordinal);
+
+    /// <summary>World units per document unit for drawings looked up by path: 100 document units make one world unit.</summary>
+    public const float WorldUnitsPerDocumentUnit = 0.01f;
+
+    /// <summary>Drawings by resource path; <see cref="Picture(string)"/> falls back to them.</summary>
+    public IArtSource? Art { get; set; }
 
     /// <summary>Folder that text resources are read from ("Languages/local_en" is ContentRoot/Languages/local_en.txt).</summary>
     public string? ContentRoot { get; set; }
@@ -41,7 +49,33 @@ public sealed class ResourceLibrary
             return picture;
         }
 
-        return null;
+        var document = TryLoadArt(path);
+        if (document is null)
+        {
+            return null;
+        }
+
+        picture = new ArtPicture(path, null, new Vector2(document.Width, document.Height) * WorldUnitsPerDocumentUnit, new Vector2(0.5f));
+        _pictures[path] = picture;
+        return picture;
+    }
+
+    /// <summary>The drawing at that resource path, or null when there is none (or no art source).</summary>
+    public ArtDocument? TryLoadArt(string path)
+    {
+        if (Art is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return Art.Load(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException or ArgumentException or InvalidDataException)
+        {
+            return null;
+        }
     }
 
     public void AddClip(AudioClip clip) => _clips[clip.Name] = clip;
