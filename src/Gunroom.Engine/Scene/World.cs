@@ -6,6 +6,8 @@ using Gunroom.Engine.Rendering;
 using Gunroom.Engine.Resources;
 using Gunroom.Engine.Routines;
 using Gunroom.Engine.Settings;
+using Gunroom.Engine.Storage;
+using Gunroom.Engine.Web;
 
 namespace Gunroom.Engine.Scene;
 
@@ -59,6 +61,12 @@ public sealed partial class World
 
     /// <summary>The platform host the game calls by method name; skips every call until the executable sets one.</summary>
     public IPlatformHost Host { get; set; }
+
+    /// <summary>The app's persistent data folder (banner caches, analytics); null until the executable sets it.</summary>
+    public DataFolder? Data { get; set; }
+
+    /// <summary>Web requests for texts and pictures; null until the executable sets them.</summary>
+    public IWebRequests? Web { get; set; }
 
     /// <summary>The persistent settings; in memory until the executable opens the file in the data folder.</summary>
     public SettingsStore Settings { get; set; }
