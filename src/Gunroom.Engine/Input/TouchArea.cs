@@ -22,7 +22,7 @@ public sealed class TouchArea : Component
     public bool Contains(Vector3 worldPoint)
     {
         var local = Transform.InverseTransformPoint(worldPoint);
-        var (center, size) = Bounds();
+        var (center, size) = LocalBounds();
         if (size.X <= 0f || size.Y <= 0f)
         {
             return false;
@@ -39,7 +39,8 @@ public sealed class TouchArea : Component
         return MathF.Abs(d.X) <= half.X && MathF.Abs(d.Y) <= half.Y;
     }
 
-    private (Vector2 Center, Vector2 Size) Bounds()
+    /// <summary>The box the area takes in local space: its own size, else the sprite's bounds.</summary>
+    public (Vector2 Center, Vector2 Size) LocalBounds()
     {
         if (Size.X > 0f && Size.Y > 0f)
         {

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Gunroom.Engine.Input;
+
+namespace Gunroom.Automation;
+
+/// <summary>
+/// Plays a script into the world's input devices, one frame at a time: the loop calls <see cref="Next"/> before
+/// every frame. Each pointer, key, wheel or shake command takes at least one frame so the next line sees its effect;
+/// screenshot and dump take none. Waits count unscaled seconds, so slow motion does not stretch them.
+/// </summary>
+public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, IScriptTarget target)
+{
+    private IEnumerator<bool>? _steps;
+    private ScriptCommand? _current;
+
+    /// <summary>The line being run, for error messages.</summary>
+    public int CurrentLine => _current?.Line ?? 0;
+
+    /// <summary>Sets up the input of the next frame; false once the script has ended or quit.</summary>
+    public bool Next()
+    {
+        _steps ??= Run().GetEnumerator();
+        try
+        {
+            return _steps.MoveNext();
+        }
+        catch (ScriptException e) when (_current is { } c && !e.Message.StartsWith("script line", StringComparison.Ordinal))
+        {
+            throw new ScriptException($"script line {c.Line} ({c.Verb.ToString().ToLowerInvariant()}): {e.Message}", e.ExitCode);
+        }
+    }
+
+    private InputFeed Feed => target.World.InputFeed;
+
+    private double Now => target.World.Time.PreciseUnscaledTime;
+
+    private IEnumerable<bool> Run()
+    {
+        foreach (var c in commands)
+        {
+            _current = c;
+            if (c.Verb == ScriptVerb.Quit)
+            {
+                yield break;
+            }
+
+            foreach (var frame in Execute(c))
+            {
+                yield return frame;
+            }
+        }
+    }
+
+    private IEnumerable<bool> Execute(ScriptCommand c)
+    {
+        switch (c.Verb)
+        {
+            case ScriptVerb.Wait:
+                return WaitFor(c.Seconds);
+            case ScriptVerb.Frames:
+                return Frames((int)c.Amount);
+            case ScriptVerb.Press:
+                return Press(c.Target!);
+            case ScriptVerb.Release:
+                return Release();
+            case ScriptVerb.Tap:
+                return Press(c.Target!).Concat(Release());
+            case ScriptVerb.Hold:
+                return Press(c.Target!).Concat(WaitFor(c.Seconds)).Concat(Release());
+            case ScriptVerb.Drag:
+            case ScriptVerb.Swipe:
+                return Drag(c.Target!, c.Delta, c.Seconds);
+            case ScriptVerb.Key:
+                Feed.TapKey(c.Key);
+                if (c.Key == Key.Escape)
+                {
+                    // The backend reads Escape as the back key as well.
+                    Feed.PressBack();
+                }
+
+                return Frames(1);
+            case ScriptVerb.Scroll:
+                Feed.AddScroll(c.Amount);
+                return Frames(1);
+            case ScriptVerb.Shake:
+                Feed.Jerk();
+                return Frames(1);
+            case ScriptVerb.Screenshot:
+                target.Screenshot(c.Path!);
+                return [];
+            default:
+                target.Dump(c.Path!);
+                return [];
+        }
+    }
+
+    private static IEnumerable<bool> Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            yield return true;
+        }
+    }
+
+    private IEnumerable<bool> WaitFor(float seconds)
+    {
+        var end = Now + seconds;
+        while (Now < end - 1e-6)
+        {
+            yield return true;
+        }
+    }
+
+    private IEnumerable<bool> Press(string name)
+    {
+        Feed.PointerPosition = PointerTargets.CentreOf(target.World, name);
+        Feed.PrimaryDown = true;
+        yield return true;
+    }
+
+    private IEnumerable<bool> Release()
+    {
+        Feed.PrimaryDown = false;
+        yield return true;
+    }
+
+    private IEnumerable<bool> Drag(string name, Vector2 delta, float seconds)
+    {
+        var from = PointerTargets.CentreOf(target.World, name);
+        Feed.PointerPosition = from;
+        Feed.PrimaryDown = true;
+        yield return true;
+
+        var start = Now;
+        float done;
+        do
+        {
+            // Aim at where the pointer should be when the coming frame ends, at the pace of the last one.
+            var elapsed = (float)(Now - start) + target.World.Time.UnscaledDeltaTime;
+            done = seconds > 0f ? Math.Min(1f, elapsed / seconds) : 1f;
+            Feed.PointerPosition = from + (delta * done);
+            yield return true;
+        }
+        while (done < 1f);
+
+        Feed.PrimaryDown = false;
+        yield return true;
+    }
+}

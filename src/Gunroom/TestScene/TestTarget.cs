@@ -1,0 +1,62 @@
+using System.Globalization;
+using System.Numerics;
+using Gunroom.Engine.Audio;
+using Gunroom.Engine.Host;
+using Gunroom.Engine.Ui;
+
+namespace Gunroom.TestScene;
+
+/// <summary>The test scene's target: each tap knocks, buzzes the host, counts and logs; a drag records its movement.</summary>
+public sealed class TestTarget : Engine.Scene.Behaviour
+{
+    public const string HostMethod = "Vibrate";
+    public const string HostArgument = "40";
+
+    /// <summary>Taps since the scene started or the reset button was pressed.</summary>
+    public static int Taps;
+
+    /// <summary>Screen pixels from the last press on the target to its release.</summary>
+    public static Vector2 LastDrag;
+
+    private Vector2 _pressedAt;
+
+    public AudioMixer? Mixer { get; set; }
+
+    public IPlatformHost? Host { get; set; }
+
+    public Text? Status { get; set; }
+
+    public AudioClip? Click { get; set; }
+
+    public static string StatusFor(int taps) => string.Create(CultureInfo.InvariantCulture, $"Taps: {taps}");
+
+    protected override void Start()
+    {
+        Taps = 0;
+        LastDrag = Vector2.Zero;
+    }
+
+    protected override void OnPointerDown()
+    {
+        _pressedAt = Input.PointerPosition;
+        Taps++;
+        if (Click is not null)
+        {
+            Mixer?.Play(Click);
+        }
+
+        Host?.Call(HostMethod, HostArgument);
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Target tapped ({Taps})"));
+        ShowCount();
+    }
+
+    protected override void OnPointerUp() => LastDrag = Input.PointerPosition - _pressedAt;
+
+    internal void ShowCount()
+    {
+        if (Status is not null)
+        {
+            Status.Content = StatusFor(Taps);
+        }
+    }
+}
