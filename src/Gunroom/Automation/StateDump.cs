@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using Gunroom.Engine.Host;
 using Gunroom.Engine.Logging;
@@ -21,7 +22,8 @@ public sealed record DumpSources(
 /// </summary>
 public static class StateDump
 {
-    private static readonly JsonWriterOptions Indented = new() { Indented = true };
+    // Texts are written as they are (quotes not turned into escapes) so a dump reads well; it is never embedded in HTML.
+    private static readonly JsonWriterOptions Indented = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public static void Write(string path, DumpSources sources)
     {
@@ -56,7 +58,7 @@ public static class StateDump
         var named = new HashSet<string>(StringComparer.Ordinal);
         foreach (var text in world.FindAll<Text>())
         {
-            if (text.Enabled && named.Add(text.SceneObject.Name))
+            if (text.IsActiveAndEnabled && named.Add(text.SceneObject.Name))
             {
                 json.WriteString(text.SceneObject.Name, text.Content);
             }

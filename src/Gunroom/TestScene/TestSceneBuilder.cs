@@ -20,6 +20,7 @@ public static class TestSceneBuilder
     public const string TargetName = "Target";
     public const string StatusName = "Status";
     public const string ResetName = "ResetButton";
+    public const string FaultName = "Fault";
     public const string TitleText = "GUNROOM TEST";
 
     public static SceneDefinition Define(AudioMixer mixer, IPlatformHost host) =>
@@ -30,12 +31,19 @@ public static class TestSceneBuilder
         var camera = world.Add(new SceneObject("Main Camera"));
         camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
         camera.AddComponent<Camera>().BackgroundColor = Color.FromHex("#1d2733");
+        camera.AddComponent<TestInputProbe>();
 
         var target = world.Add(new SceneObject(TargetName));
         target.Transform.LocalPosition = new Vector3(-2.5f, -0.5f, 0f);
         target.AddComponent<SpriteRenderer>().Picture =
             new ArtPicture(ArtPath, null, new Vector2(5f, 5f), new Vector2(0.5f, 0.5f));
         target.AddComponent<TouchArea>().Elliptic = true;
+
+        // Invisible, in the bottom-right corner, away from everything else.
+        var fault = world.Add(new SceneObject(FaultName));
+        fault.Transform.LocalPosition = new Vector3(8f, -4.5f, 0f);
+        fault.AddComponent<TouchArea>().Size = new Vector2(0.5f, 0.5f);
+        fault.AddComponent<TestFault>();
 
         var canvas = world.Add(new SceneObject("Canvas"));
         canvas.AddComponent<Canvas>();

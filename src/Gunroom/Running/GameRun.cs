@@ -1,0 +1,134 @@
+using System.Runtime.InteropServices;
+using Gunroom.Automation;
+using Gunroom.CommandLine;
+using Gunroom.Engine.Host;
+using Gunroom.TestScene;
+
+namespace Gunroom.Running;
+
+/// <summary>
+/// The frame loop of a run: opens the first scene, then before each frame lets the script set the input, steps
+/// the world and shows the frame, until the window closes, the script ends, the frame limit is reached or the
+/// process is told to stop. Automated runs end at the first game exception.
+/// </summary>
+public sealed class GameRun : IScriptTarget
+{
+    private readonly GameSession _session;
+    private readonly LaunchOptions _options;
+    private readonly IFrameSource _frames;
+    private readonly TextWriter _error;
+    private volatile bool _stopRequested;
+
+    public GameRun(GameSession session, LaunchOptions options, IFrameSource frames, TextWriter error)
+    {
+        _session = session;
+        _options = options;
+        _frames = frames;
+        _error = error;
+    }
+
+    public Engine.Scene.World World => _session.World;
+
+    /// <summary>Runs to the end; returns the exit code.</summary>
+    public int Run()
+    {
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
+        var code = ExitCodes.Success;
+        try
+        {
+            var script = _options.ScriptPath is { } path ? new ScriptRunner(ScriptParser.ParseFile(path), this) : null;
+            World.LoadScene(_session.FirstScene);
+            Settle();
+            while (!_stopRequested && !_frames.ShouldClose && !FrameLimitReached)
+            {
+                if (script is not null && !script.Next())
+                {
+                    break;
+                }
+
+                StepFrame();
+                if (FailedOnException())
+                {
+                    code = ExitCodes.GameException;
+                    break;
+                }
+            }
+        }
+        catch (ScriptException e)
+        {
+            _error.WriteLine(e.Message);
+            code = e.ExitCode;
+        }
+
+        Finish();
+        return code;
+    }
+
+    public void Screenshot(string path) => _frames.SaveScreenshot(Path.GetFullPath(path));
+
+    public void Dump(string path) => StateDump.Write(path, DumpSources());
+
+    private bool FrameLimitReached => _options.Frames is { } limit && World.Time.FrameCount >= limit;
+
+    private void Stop(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _stopRequested = true;
+    }
+
+    /// <summary>Steps until the first scene is active and laid out, so a script finds its objects on screen.</summary>
+    private void Settle()
+    {
+        while (World.SceneName != _session.FirstScene && !FrameLimitReached && !_stopRequested && !_frames.ShouldClose)
+        {
+            StepFrame();
+        }
+
+        if (!FrameLimitReached)
+        {
+            StepFrame();
+        }
+    }
+
+    private void StepFrame()
+    {
+        var dt = _frames.BeginFrame();
+        World.Step(dt);
+        _frames.EndFrame();
+    }
+
+    private bool FailedOnException()
+    {
+        if (!_options.Automated || World.Exceptions.Count == 0)
+        {
+            return false;
+        }
+
+        var e = World.Exceptions[0];
+        _error.WriteLine($"game exception at frame {World.Time.FrameCount}: {e.GetType().Name}: {e.Message}");
+        return true;
+    }
+
+    private void Finish()
+    {
+        if (_options.DumpPath is { } dump)
+        {
+            Dump(dump);
+        }
+
+        if (_options.ScreenshotPath is { } shot)
+        {
+            Screenshot(shot);
+        }
+    }
+
+    private DumpSources DumpSources() => new(
+        World,
+        GameStatics.Of([typeof(Game.GameBootstrap).Assembly, typeof(TestTarget).Assembly]),
+        () => _session.Host is RecordingHost recording ? recording.Calls : [],
+        SoundEvents);
+
+    /// <summary>The sounds the game played; the world keeps no record of them yet, so there are none to list.</summary>
+    private static IReadOnlyList<SoundEventRecord> SoundEvents() => [];
+}

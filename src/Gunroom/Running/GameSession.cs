@@ -1,0 +1,114 @@
+using Gunroom.CommandLine;
+using Gunroom.Engine.Audio;
+using Gunroom.Engine.Host;
+using Gunroom.Engine.Logging;
+using Gunroom.Engine.Scene;
+using Gunroom.Engine.Settings;
+using Gunroom.Engine.Storage;
+using Gunroom.Game;
+using Gunroom.TestScene;
+
+namespace Gunroom.Running;
+
+/// <summary>
+/// One run of the game: the data folder with its log and settings, the world, the mixer and the host, and the
+/// scene to open first. Disposing saves the settings.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    public const string WindowWidthKey = "window_width";
+    public const string WindowHeightKey = "window_height";
+    public static readonly WindowSize DefaultWindowSize = new(1280, 720);
+
+    private GameSession(DataFolder data, Logger log, World world, AudioMixer mixer, IPlatformHost host, string firstScene)
+    {
+        Data = data;
+        Log = log;
+        World = world;
+        Mixer = mixer;
+        Host = host;
+        FirstScene = firstScene;
+    }
+
+    public DataFolder Data { get; }
+
+    public Logger Log { get; }
+
+    public World World { get; }
+
+    public AudioMixer Mixer { get; }
+
+    /// <summary>A recording host when automated (its calls go into the dump), else one that skips every call.</summary>
+    public IPlatformHost Host { get; }
+
+    public string FirstScene { get; }
+
+    /// <summary>Where the content (art, language files) was copied beside the executable.</summary>
+    public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public static GameSession Open(LaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var data = options.DataDir is { } dir ? new DataFolder(dir) : DataFolder.ForCurrentUser();
+        data.Create();
+        var log = new Logger(FileLogSink.InFolder(data), new StandardErrorLogSink(LogLevel.Warning));
+        var world = new World(options.Seed, log);
+        world.Settings = SettingsStore.Open(data, log);
+        world.Resources.ContentRoot = ContentRoot;
+
+        var mixer = new AudioMixer();
+        SurroundingGroups.AddTo(mixer);
+        IPlatformHost host = options.Automated
+            ? new RecordingHost(() => world.Time.PreciseTime)
+            : new OutsideDeviceHost(log);
+
+        var game = options.TestScene ? null : GameBootstrap.ForGame();
+        string first;
+        if (game is null)
+        {
+            if (!options.TestScene)
+            {
+                log.Info("The game has no scene of its own yet: showing the test scene");
+            }
+
+            world.Resources.AddScene(TestSceneBuilder.Define(mixer, host));
+            first = TestSceneBuilder.SceneName;
+        }
+        else
+        {
+            game.Register(world);
+            first = game.FirstScene;
+        }
+
+        log.Info($"Gunroom started: data folder {data.Root}, scene \"{first}\"");
+        return new GameSession(data, log, world, mixer, host, first);
+    }
+
+    /// <summary>The window size asked for on the command line, else the one remembered, else the default.</summary>
+    public WindowSize WindowSize(LaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.Size is { } asked)
+        {
+            return asked;
+        }
+
+        var settings = World.Settings;
+        var w = settings.GetInt(WindowWidthKey, DefaultWindowSize.Width);
+        var h = settings.GetInt(WindowHeightKey, DefaultWindowSize.Height);
+        return w is > 0 and <= 16384 && h is > 0 and <= 16384 ? new WindowSize(w, h) : DefaultWindowSize;
+    }
+
+    public void RememberWindowSize(WindowSize size)
+    {
+        World.Settings.SetInt(WindowWidthKey, size.Width);
+        World.Settings.SetInt(WindowHeightKey, size.Height);
+    }
+
+    public void Dispose()
+    {
+        World.Settings.Save();
+        Log.Info("Gunroom stopped");
+        Log.Dispose();
+    }
+}

@@ -1,0 +1,44 @@
+using Gunroom.CommandLine;
+
+namespace Gunroom.Running;
+
+/// <summary>Opens the session and runs it headless or in the window.</summary>
+public static class Launcher
+{
+    public static int Run(LaunchOptions options, TextWriter error)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(error);
+        if (!options.Headless && !WindowFrames.DisplayAvailable())
+        {
+            error.WriteLine("Gunroom: there is no display to open the window on (DISPLAY and WAYLAND_DISPLAY are unset).");
+            error.WriteLine("Run with --headless to play without a window, e.g. with --script FILE or --frames N.");
+            return ExitCodes.StartFailed;
+        }
+
+        GameSession session;
+        try
+        {
+            session = GameSession.Open(options);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        {
+            error.WriteLine($"Gunroom: cannot start: {e.Message}");
+            return ExitCodes.StartFailed;
+        }
+
+        using (session)
+        {
+            using var frames = options.Headless ? Headless(session, options) : WindowFrames.Open(session, options);
+            return new GameRun(session, options, frames, error).Run();
+        }
+    }
+
+    private static HeadlessFrames Headless(GameSession session, LaunchOptions options)
+    {
+        var size = options.Size ?? GameSession.DefaultWindowSize;
+        session.World.Screen.Width = size.Width;
+        session.World.Screen.Height = size.Height;
+        return new HeadlessFrames(session.Mixer, options.AudioOutPath);
+    }
+}

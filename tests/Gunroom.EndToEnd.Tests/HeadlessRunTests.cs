@@ -1,0 +1,117 @@
+using System.Text.Json;
+using Gunroom.CommandLine;
+using Gunroom.EndToEnd.Tests.Support;
+
+namespace Gunroom.EndToEnd.Tests;
+
+public sealed class HeadlessRunTests
+{
+    [Fact]
+    public void Script_taps_reach_the_game_and_the_dump_shows_statics_texts_host_calls_and_log()
+    {
+        using var run = new HeadlessRun();
+        var result = run.RunScript(
+            "# two taps, a drag, a dump in the middle, then the reset button",
+            "tap Target",
+            "wait 0.5",
+            "tap Target   # trailing comment",
+            "drag Target 120 -40 0.25",
+            "dump mid.json",
+            "tap ResetButton");
+
+        Assert.True(result.ExitCode == ExitCodes.Success, result.Error);
+        var mid = run.Dump("mid.json");
+        Assert.Equal(3, mid.GetProperty("statics").GetProperty("TestTarget.Taps").GetInt32());
+        var drag = mid.GetProperty("statics").GetProperty("TestTarget.LastDrag");
+        Assert.Equal(120f, drag[0].GetSingle(), 0.01f);
+        Assert.Equal(-40f, drag[1].GetSingle(), 0.01f);
+        Assert.Equal("Taps: 3", mid.GetProperty("texts").GetProperty("Status").GetString());
+
+        var calls = mid.GetProperty("hostCalls").EnumerateArray().ToList();
+        Assert.Equal(3, calls.Count);
+        Assert.All(calls, c => Assert.Equal(("Vibrate", "40"), (c.GetProperty("method").GetString(), c.GetProperty("argument").GetString())));
+        var firstTap = calls[0].GetProperty("time").GetDouble();
+        var secondTap = calls[1].GetProperty("time").GetDouble();
+        Assert.InRange(secondTap - firstTap, 0.5, 0.56);
+
+        var end = run.Dump();
+        Assert.Equal(0, end.GetProperty("statics").GetProperty("TestTarget.Taps").GetInt32());
+        Assert.Equal("Taps: 0", end.GetProperty("texts").GetProperty("Status").GetString());
+        Assert.True(end.GetProperty("frame").GetInt64() > mid.GetProperty("frame").GetInt64());
+        Assert.Contains(Texts(end, "log", "text"), t => t == "Target tapped (3)");
+        Assert.Contains(Texts(end, "log", "text"), t => t == "Taps reset");
+        Assert.Equal(["Main Camera", "Target", "Fault", "Canvas", "Title", "Status", "ResetButton", "ResetLabel"], Texts(end, "objects"));
+        Assert.Equal(JsonValueKind.Array, end.GetProperty("sounds").ValueKind);
+    }
+
+    [Fact]
+    public void Keys_wheel_back_and_shake_reach_the_input()
+    {
+        using var run = new HeadlessRun();
+        var result = run.RunScript("key Space", "scroll 2.5", "scroll -1", "key Escape", "shake", "frames 5", "key 7");
+
+        Assert.True(result.ExitCode == ExitCodes.Success, result.Error);
+        var statics = run.Dump().GetProperty("statics");
+        Assert.Equal("Digit7", statics.GetProperty("TestInputProbe.LastKey").GetString());
+        Assert.Equal(1.5f, statics.GetProperty("TestInputProbe.Scrolled").GetSingle(), 0.001f);
+        Assert.Equal(1, statics.GetProperty("TestInputProbe.BackPresses").GetInt32());
+        Assert.Equal(1, statics.GetProperty("TestInputProbe.Jerks").GetInt32());
+    }
+
+    [Fact]
+    public void Frames_stop_the_run_and_wait_counts_sixtieths()
+    {
+        using var run = new HeadlessRun();
+        var limited = run.Run("--frames", "30", "--dump", run.File("frames.json"));
+        Assert.True(limited.ExitCode == ExitCodes.Success, limited.Error);
+        Assert.Equal(30, run.Dump("frames.json").GetProperty("frame").GetInt64());
+
+        var waited = run.RunScript("dump before.json", "wait 1", "dump after.json");
+        Assert.True(waited.ExitCode == ExitCodes.Success, waited.Error);
+        var frames = run.Dump("after.json").GetProperty("frame").GetInt64() - run.Dump("before.json").GetProperty("frame").GetInt64();
+        Assert.Equal(60, frames);
+    }
+
+    [Fact]
+    public void Audio_out_holds_the_tap_sound_after_silence()
+    {
+        using var run = new HeadlessRun();
+        var wav = run.File("out.wav");
+        var result = run.Run("--script", WriteScript(run, "wait 0.5", "tap Target", "wait 0.5"), "--audio-out", wav);
+
+        Assert.True(result.ExitCode == ExitCodes.Success, result.Error);
+        var (rate, channels, samples) = Wav.Read(wav);
+        Assert.Equal((48000, 2), (rate, channels));
+        var seconds = samples.Length / (double)(rate * channels);
+        Assert.InRange(seconds, 1.0, 1.1);
+        var before = Wav.Peak(samples, 0, (int)(0.45 * rate * channels));
+        var after = Wav.Peak(samples, (int)(0.5 * rate * channels), samples.Length);
+        Assert.True(before < 0.001, $"sound before the tap: peak {before}");
+        Assert.True(after > 0.2, $"no tap sound: peak {after}");
+    }
+
+    [Fact]
+    public void The_data_folder_gives_the_settings_and_keeps_the_log()
+    {
+        using var run = new HeadlessRun();
+        Directory.CreateDirectory(run.DataDir);
+        File.WriteAllText(Path.Combine(run.DataDir, "settings.json"), """{"format":1,"values":{"menu_pozicija":{"int":2},"name":{"text":"x"}}}""");
+        var result = run.RunScript("tap Target");
+
+        Assert.True(result.ExitCode == ExitCodes.Success, result.Error);
+        var settings = run.Dump().GetProperty("settings");
+        Assert.Equal(2, settings.GetProperty("menu_pozicija").GetInt32());
+        Assert.Equal("x", settings.GetProperty("name").GetString());
+        Assert.Contains("Target tapped (1)", File.ReadAllText(Path.Combine(run.DataDir, "gunroom.log")), StringComparison.Ordinal);
+    }
+
+    private static string WriteScript(HeadlessRun run, params string[] lines)
+    {
+        var path = run.File("audio-script.txt");
+        File.WriteAllLines(path, lines);
+        return path;
+    }
+
+    private static List<string?> Texts(JsonElement dump, string array, string? property = null) =>
+        [.. dump.GetProperty(array).EnumerateArray().Select(e => property is null ? e.GetString() : e.GetProperty(property).GetString())];
+}
