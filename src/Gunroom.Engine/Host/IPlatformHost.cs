@@ -13,4 +13,7 @@ public interface IPlatformHost
     void Call(string method, string argument);
 
     bool CallBool(string method);
+
+    /// <summary>A whole-number query (display rotation, configuration fields); hosts that offer none fail it.</summary>
+    int CallInt(string method) => throw new PlatformCallException(method, "this host answers no number queries");
 }

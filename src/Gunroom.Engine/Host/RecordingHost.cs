@@ -9,6 +9,7 @@ public sealed class RecordingHost : IPlatformHost
     private readonly Lock gate = new();
     private readonly List<HostCall> calls = [];
     private readonly Dictionary<string, bool> answers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> numbers = new(StringComparer.Ordinal);
     private readonly HashSet<string> failing = new(StringComparer.Ordinal);
 
     /// <param name="clock">Reads the game time recorded with each call; null records 0.</param>
@@ -40,6 +41,16 @@ public sealed class RecordingHost : IPlatformHost
         lock (gate)
         {
             answers[method] = answer;
+        }
+    }
+
+    /// <summary>What <see cref="CallInt"/> answers for the method; a method never set fails as off the device.</summary>
+    public void SetAnswer(string method, int answer)
+    {
+        ArgumentNullException.ThrowIfNull(method);
+        lock (gate)
+        {
+            numbers[method] = answer;
         }
     }
 
@@ -84,6 +95,17 @@ public sealed class RecordingHost : IPlatformHost
         lock (gate)
         {
             return answers.GetValueOrDefault(method);
+        }
+    }
+
+    public int CallInt(string method)
+    {
+        Record(method, null);
+        lock (gate)
+        {
+            return numbers.TryGetValue(method, out var answer)
+                ? answer
+                : throw new PlatformCallException(method, "no answer set by the test");
         }
     }
 

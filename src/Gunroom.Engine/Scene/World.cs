@@ -86,6 +86,18 @@ public sealed partial class World
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>The game asked the application to end; the executable stops after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit()
+    {
+        if (!QuitRequested)
+        {
+            QuitRequested = true;
+            Log.Info("quit requested");
+        }
+    }
+
     /// <summary>Exceptions thrown by game code; each was logged and the frame went on.</summary>
     public IReadOnlyList<Exception> Exceptions => _exceptions;
 
