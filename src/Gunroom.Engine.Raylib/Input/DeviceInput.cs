@@ -1,0 +1,122 @@
+using System.Numerics;
+using Gunroom.Engine.Input;
+using Raylib_cs;
+
+namespace Gunroom.Engine.Raylib.Input;
+
+/// <summary>
+/// Reads raylib's devices into the engine's input feed once a frame: the mouse as the primary pointer (engine
+/// pixels, y up), touch points with phases, the wheel, keys, the back key (Escape through the keys, the mouse's
+/// back button here), and the jerk from J or a gamepad.
+/// </summary>
+internal sealed class DeviceInput
+{
+    /// <summary>A stick swinging this far (of the full -1..1 range) within one frame counts as a shake.</summary>
+    private const float ShakeSwing = 1.2f;
+
+    private readonly Dictionary<int, Vector2> _touches = [];
+    private readonly Dictionary<int, Vector2> _touchesNow = [];
+    private Vector2 _lastStick;
+
+    /// <summary>F11 or Alt+Enter went down in the last poll: the window toggles fullscreen.</summary>
+    public bool FullscreenRequested { get; private set; }
+
+    /// <param name="scale">Framebuffer pixels per window unit.</param>
+    public void Poll(InputFeed feed, Vector2 scale, int framebufferHeight)
+    {
+        var mouse = RaylibApi.GetMousePosition() * scale;
+        feed.PointerPosition = new Vector2(mouse.X, framebufferHeight - mouse.Y);
+        feed.PrimaryDown = RaylibApi.IsMouseButtonDown(MouseButton.Left);
+
+        var wheel = RaylibApi.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            feed.AddScroll(wheel);
+        }
+
+        if (RaylibApi.IsMouseButtonPressed(MouseButton.Back) || RaylibApi.IsMouseButtonPressed(MouseButton.Side))
+        {
+            feed.PressBack();
+        }
+
+        PollKeys(feed);
+        PollTouches(feed, scale);
+        PollJerk(feed);
+    }
+
+    private void PollKeys(InputFeed feed)
+    {
+        feed.HeldKeys.Clear();
+        var keys = KeyMap.All;
+        for (var i = 0; i < keys.Count; i++)
+        {
+            var (key, raylibKey) = keys[i];
+            if (RaylibApi.IsKeyDown(raylibKey))
+            {
+                feed.HeldKeys.Add(key);
+            }
+            else if (RaylibApi.IsKeyPressed(raylibKey))
+            {
+                feed.TapKey(key);
+            }
+        }
+
+        var alt = RaylibApi.IsKeyDown(KeyboardKey.LeftAlt) || RaylibApi.IsKeyDown(KeyboardKey.RightAlt);
+        FullscreenRequested = RaylibApi.IsKeyPressed(KeyboardKey.F11) || (alt && RaylibApi.IsKeyPressed(KeyboardKey.Enter));
+    }
+
+    private void PollTouches(InputFeed feed, Vector2 scale)
+    {
+        _touchesNow.Clear();
+        var count = RaylibApi.GetTouchPointCount();
+        for (var i = 0; i < count; i++)
+        {
+            _touchesNow[RaylibApi.GetTouchPointId(i)] = RaylibApi.GetTouchPosition(i) * scale;
+        }
+
+        foreach (var (id, position) in _touchesNow)
+        {
+            if (_touches.TryGetValue(id, out var before))
+            {
+                var delta = position - before;
+                feed.AddTouch(new Touch(id, position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+            }
+            else
+            {
+                feed.AddTouch(new Touch(id, position, Vector2.Zero, TouchPhase.Began));
+            }
+        }
+
+        foreach (var (id, position) in _touches)
+        {
+            if (!_touchesNow.ContainsKey(id))
+            {
+                feed.AddTouch(new Touch(id, position, Vector2.Zero, TouchPhase.Ended));
+            }
+        }
+
+        _touches.Clear();
+        foreach (var (id, position) in _touchesNow)
+        {
+            _touches[id] = position;
+        }
+    }
+
+    private void PollJerk(InputFeed feed)
+    {
+        var jerk = RaylibApi.IsKeyPressed(KeyboardKey.J);
+        if (RaylibApi.IsGamepadAvailable(0))
+        {
+            var stick = new Vector2(
+                RaylibApi.GetGamepadAxisMovement(0, GamepadAxis.LeftX),
+                RaylibApi.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            jerk |= RaylibApi.IsGamepadButtonPressed(0, GamepadButton.RightFaceUp) || Vector2.Distance(stick, _lastStick) > ShakeSwing;
+            _lastStick = stick;
+        }
+
+        if (jerk)
+        {
+            feed.Jerk();
+        }
+    }
+}

@@ -1,0 +1,20 @@
+namespace Gunroom.Engine.Raylib.Platform;
+
+/// <summary>How the desktop window is opened and what feeds it.</summary>
+public sealed record PlatformOptions
+{
+    public string Title { get; init; } = "Gunroom";
+
+    public WindowPlacement Placement { get; init; } = WindowPlacement.Default;
+
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Frames per second to hold the loop to; 0 leaves it to vsync. Tests cap it to spare the software renderer.</summary>
+    public int FrameRateCap { get; init; }
+
+    /// <summary>The content folder; the window icon is read from art/ui/window_icon.png under it when present.</summary>
+    public string? ContentRoot { get; init; }
+
+    /// <summary>Fills interleaved stereo float blocks at <see cref="Audio.AudioFormat.SampleRate"/>; called on the audio thread.</summary>
+    public Action<Span<float>>? AudioSource { get; init; }
+}

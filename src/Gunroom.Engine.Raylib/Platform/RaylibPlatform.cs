@@ -1,0 +1,251 @@
+using System.Numerics;
+using Gunroom.Engine.Logging;
+using Gunroom.Engine.Raylib.Audio;
+using Gunroom.Engine.Raylib.Input;
+using Gunroom.Engine.Raylib.Rendering;
+using Gunroom.Engine.Raylib.Text;
+using Gunroom.Engine.Scene;
+using Raylib_cs;
+
+namespace Gunroom.Engine.Raylib.Platform;
+
+/// <summary>
+/// The desktop window, its drawing, the sound device and the input devices. Everything but the audio callback
+/// runs on the thread that created it. A frame: <see cref="BeginFrame"/> (devices into the world's input feed),
+/// the world's step (which draws through <see cref="World.Draw"/>), then <see cref="EndFrame"/> (present).
+/// </summary>
+public sealed class RaylibPlatform : IDisposable
+{
+    private const string IconPath = "art/ui/window_icon.png";
+
+    private readonly Logger _log;
+    private readonly PictureTextures _pictures;
+    private readonly FontSet _fonts;
+    private readonly SceneRenderer _renderer;
+    private readonly DeviceInput _input = new();
+    private readonly AudioOutput? _audio;
+    private WindowPlacement _windowed;
+    private World? _world;
+    private bool _drawing;
+    private bool _disposed;
+
+    public RaylibPlatform(PlatformOptions options, Logger log)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(log);
+        if (!DisplayAvailable())
+        {
+            throw new InvalidOperationException("no display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset)");
+        }
+
+        _log = log;
+        _windowed = options.Placement.Sanitised();
+        RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        RaylibApi.SetConfigFlags(flags);
+        RaylibApi.InitWindow(_windowed.Width, _windowed.Height, options.Title);
+        if (!RaylibApi.IsWindowReady())
+        {
+            throw new InvalidOperationException("the window did not open");
+        }
+
+        RaylibApi.SetWindowMinSize(WindowPlacement.MinimumWidth, WindowPlacement.MinimumHeight);
+        RaylibApi.SetExitKey(KeyboardKey.Null);
+        if (options.FrameRateCap > 0)
+        {
+            RaylibApi.SetTargetFPS(options.FrameRateCap);
+        }
+
+        SetIcon(options.ContentRoot);
+        if (options.Placement.Fullscreen)
+        {
+            ToggleFullscreen();
+        }
+
+        var (regular, bold) = SystemFonts.Find();
+        _fonts = new FontSet(log, regular, bold);
+        _pictures = new PictureTextures();
+        _renderer = new SceneRenderer(_pictures, _fonts);
+        if (options.AudioSource is { } source)
+        {
+            _audio = AudioOutput.Open(source, log);
+        }
+
+        log.Info($"window open: {RaylibApi.GetScreenWidth()}x{RaylibApi.GetScreenHeight()}, framebuffer {RaylibApi.GetRenderWidth()}x{RaylibApi.GetRenderHeight()}, scale {RaylibApi.GetWindowScaleDPI().X:0.##}");
+    }
+
+    /// <summary>Whether a window can be opened: opening one without a display ends the process.</summary>
+    public static bool DisplayAvailable() =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>The user closed the window.</summary>
+    public bool ShouldClose => RaylibApi.WindowShouldClose();
+
+    public bool Fullscreen => RaylibApi.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The windowed size and the fullscreen flag, to be stored and handed back at the next start.</summary>
+    public WindowPlacement Placement => Fullscreen
+        ? _windowed with { Fullscreen = true }
+        : new WindowPlacement(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
+
+    /// <summary>Whether a sound device is being fed.</summary>
+    public bool AudioRunning => _audio is not null;
+
+    /// <summary>Draws into this window from the world's drawing phase and keeps its screen size current.</summary>
+    public void Attach(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        _world = world;
+        world.Draw = DrawWorld;
+        UpdateScreen(world.Screen);
+    }
+
+    /// <summary>Reads the devices into the attached world's input feed; returns the last frame's length in seconds.</summary>
+    public float BeginFrame()
+    {
+        if (_world is { } world)
+        {
+            UpdateScreen(world.Screen);
+            _input.Poll(world.InputFeed, FramebufferScale, RaylibApi.GetRenderHeight());
+        }
+
+        if (_input.FullscreenRequested)
+        {
+            ToggleFullscreen();
+        }
+
+        return RaylibApi.GetFrameTime();
+    }
+
+    /// <summary>Presents the frame (drawing the last draw list again if the world did not step) and polls events.</summary>
+    public void EndFrame()
+    {
+        if (!_drawing)
+        {
+            RaylibApi.BeginDrawing();
+            if (_world is { } world)
+            {
+                _renderer.Draw(world.RenderQueue, RaylibApi.GetRenderWidth(), RaylibApi.GetRenderHeight());
+            }
+            else
+            {
+                RaylibApi.ClearBackground(Raylib_cs.Color.Black);
+            }
+        }
+
+        _pictures.EndFrame();
+        _fonts.EndFrame();
+        RaylibApi.EndDrawing();
+        _drawing = false;
+    }
+
+    /// <summary>Writes the last frame's draw list, rendered at the window's framebuffer size, as a PNG.</summary>
+    public void SaveScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var full = Path.GetFullPath(path);
+        if (Path.GetDirectoryName(full) is { Length: > 0 } directory)
+        {
+            Directory.CreateDirectory(directory);
+        }
+
+        var width = RaylibApi.GetRenderWidth();
+        var height = RaylibApi.GetRenderHeight();
+        var target = RaylibApi.LoadRenderTexture(width, height);
+        try
+        {
+            RaylibApi.BeginTextureMode(target);
+            if (_world is { } world)
+            {
+                _renderer.Draw(world.RenderQueue, width, height);
+            }
+
+            RaylibApi.EndTextureMode();
+            var image = RaylibApi.LoadImageFromTexture(target.Texture);
+            RaylibApi.ImageFlipVertical(ref image);
+            var saved = RaylibApi.ExportImage(image, full);
+            RaylibApi.UnloadImage(image);
+            if (!saved)
+            {
+                throw new IOException($"could not write the screenshot {full}");
+            }
+        }
+        finally
+        {
+            RaylibApi.UnloadRenderTexture(target);
+        }
+
+        _log.Info($"screenshot saved: {full}");
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        if (_world is { } world && world.Draw == DrawWorld)
+        {
+            world.Draw = null;
+        }
+
+        _audio?.Dispose();
+        _pictures.Dispose();
+        _fonts.Dispose();
+        RaylibApi.CloseWindow();
+    }
+
+    private Vector2 FramebufferScale => new(
+        RaylibApi.GetRenderWidth() / (float)Math.Max(1, RaylibApi.GetScreenWidth()),
+        RaylibApi.GetRenderHeight() / (float)Math.Max(1, RaylibApi.GetScreenHeight()));
+
+    private void DrawWorld(World world)
+    {
+        if (!_drawing)
+        {
+            RaylibApi.BeginDrawing();
+            _drawing = true;
+        }
+
+        _renderer.Draw(world.RenderQueue, RaylibApi.GetRenderWidth(), RaylibApi.GetRenderHeight());
+    }
+
+    private static void UpdateScreen(ScreenInfo screen)
+    {
+        screen.Width = RaylibApi.GetRenderWidth();
+        screen.Height = RaylibApi.GetRenderHeight();
+        screen.DpiScale = RaylibApi.GetWindowScaleDPI().X;
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!Fullscreen)
+        {
+            _windowed = new WindowPlacement(RaylibApi.GetScreenWidth(), RaylibApi.GetScreenHeight());
+        }
+
+        RaylibApi.ToggleBorderlessWindowed();
+        _log.Info(Fullscreen ? "fullscreen" : "windowed");
+    }
+
+    private void SetIcon(string? contentRoot)
+    {
+        if (contentRoot is null || !File.Exists(Path.Combine(contentRoot, IconPath)))
+        {
+            return;
+        }
+
+        var icon = RaylibApi.LoadImage(Path.Combine(contentRoot, IconPath));
+        RaylibApi.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        RaylibApi.SetWindowIcon(icon);
+        RaylibApi.UnloadImage(icon);
+    }
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Gunroom.Engine.Raylib.Text;
+using Gunroom.Engine.Rendering;
+using Gunroom.Engine.Ui;
+using Raylib_cs;
+using EngineColor = Gunroom.Engine.Rendering.Color;
+
+namespace Gunroom.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws a frame's draw list into the current target: the background, the world quads in order, then the
+/// interface. Everything blends premultiplied; coordinates go from the engine's y-up pixels to raylib's y-down.
+/// </summary>
+internal sealed class SceneRenderer(PictureTextures pictures, FontSet fonts)
+{
+    private readonly List<TextLine> _lines = new(16);
+
+    public void Draw(RenderQueue queue, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        RaylibApi.ClearBackground(Opaque(queue.Background));
+        RaylibApi.BeginBlendMode(BlendMode.AlphaPremultiply);
+
+        var sprites = queue.Sprites;
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            DrawSprite(sprites[i], height);
+        }
+
+        var ui = queue.Ui;
+        for (var i = 0; i < ui.Count; i++)
+        {
+            var item = ui[i];
+            if (item.Kind == UiDrawKind.Text)
+            {
+                DrawText(item, height);
+            }
+            else
+            {
+                DrawImage(item, height);
+            }
+        }
+
+        RaylibApi.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawSprite(in SpriteDraw s, int height)
+    {
+        if (s.Color.A <= 0f || pictures.Get(s.Picture, s.PixelScale) is not { } region)
+        {
+            return;
+        }
+
+        Quads.Draw(
+            region.Sub(s.UvRect),
+            Flip(s.TopLeft, height),
+            Flip(s.TopRight, height),
+            Flip(s.BottomRight, height),
+            Flip(s.BottomLeft, height),
+            Quads.Premultiplied(s.Color));
+    }
+
+    private void DrawImage(in UiDraw item, int height)
+    {
+        var r = item.Rect;
+        if (item.Color.A <= 0f || r.Width <= 0f || r.Height <= 0f)
+        {
+            return;
+        }
+
+        TextureRegion region;
+        if (item.Picture is null)
+        {
+            region = Quads.Plain;
+        }
+        else
+        {
+            var scale = r.Width / MathF.Max(item.Picture.Size.X, 1e-6f);
+            if (pictures.Get(item.Picture, scale) is not { } found)
+            {
+                return;
+            }
+
+            region = found.Sub(item.UvRect);
+        }
+
+        Quads.Rect(region, r.X, height - (r.Y + r.Height), r.Width, r.Height, Quads.Premultiplied(item.Color));
+    }
+
+    private void DrawText(in UiDraw item, int height)
+    {
+        var text = item.Text;
+        if (string.IsNullOrEmpty(text) || item.Color.A <= 0f || item.FontSize <= 0f)
+        {
+            return;
+        }
+
+        fonts.Require(text);
+        var font = fonts.Get(item.Bold, item.FontSize);
+        var r = item.Rect;
+        TextLayout.Break(text, r.Width, item.Wrap, font.Advance, _lines);
+        var top = TextLayout.BlockTop(item.Alignment, height - (r.Y + r.Height), r.Height, _lines.Count * font.LineHeight);
+        var color = Quads.Premultiplied(item.Color);
+        for (var i = 0; i < _lines.Count; i++)
+        {
+            var line = _lines[i];
+            var left = TextLayout.LineLeft(item.Alignment, r.X, r.Width, line.Width);
+            font.DrawLine(text.AsSpan(line.Start, line.Length), left, top + (i * font.LineHeight), color);
+        }
+    }
+
+    private static Vector2 Flip(Vector2 p, int height) => new(p.X, height - p.Y);
+
+    private static Raylib_cs.Color Opaque(EngineColor c) => new(
+        (byte)Math.Clamp((int)MathF.Round(c.R * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
+        (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
+        (byte)255);
+}

@@ -1,0 +1,127 @@
+using System.Numerics;
+using System.Text;
+using Gunroom.Engine.Raylib.Rendering;
+using Raylib_cs;
+
+namespace Gunroom.Engine.Raylib.Text;
+
+/// <summary>
+/// A font rasterised at one pixel size, its atlas converted to premultiplied alpha so that text draws with the
+/// same blending as the sprites, and its glyph metrics copied out for allocation-free layout.
+/// </summary>
+internal sealed unsafe class LoadedFont : IDisposable
+{
+    private readonly Dictionary<int, Glyph> _glyphs;
+    private readonly Glyph _missing;
+    private readonly Texture2D _texture;
+    private readonly float _scale;
+    private readonly float _spacing;
+
+    private LoadedFont(Font font, int pixelSize, Texture2D texture, int generation, float spacing = 0f)
+    {
+        _texture = texture;
+        _scale = pixelSize / (float)Math.Max(1, font.BaseSize);
+        _spacing = spacing;
+        PixelSize = pixelSize;
+        Generation = generation;
+        LineHeight = MathF.Ceiling(pixelSize * 1.2f);
+        _glyphs = new Dictionary<int, Glyph>(font.GlyphCount);
+        var pad = font.GlyphPadding;
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var info = font.Glyphs[i];
+            var rec = font.Recs[i];
+            var advance = info.AdvanceX != 0 ? info.AdvanceX : rec.Width;
+            var region = new TextureRegion(
+                texture.Id,
+                (rec.X - pad) / texture.Width,
+                (rec.Y - pad) / texture.Height,
+                (rec.X + rec.Width + pad) / texture.Width,
+                (rec.Y + rec.Height + pad) / texture.Height);
+            _glyphs[info.Value] = new Glyph(
+                region,
+                new Vector2(info.OffsetX - pad, info.OffsetY - pad) * _scale,
+                new Vector2(rec.Width + (2 * pad), rec.Height + (2 * pad)) * _scale,
+                advance * _scale);
+        }
+
+        _missing = _glyphs.TryGetValue('?', out var q) ? q : default;
+        Advance = rune => Find(rune.Value).Advance + _spacing;
+    }
+
+    public int PixelSize { get; }
+
+    /// <summary>The codepoint set version this font was built with.</summary>
+    public int Generation { get; }
+
+    public float LineHeight { get; }
+
+    public int LastUsedFrame { get; set; }
+
+    /// <summary>Width of a character in pixels, cached as a delegate for layout.</summary>
+    public Func<Rune, float> Advance { get; }
+
+    public bool Has(int codepoint) => _glyphs.ContainsKey(codepoint);
+
+    /// <summary>Loads a TrueType file at a pixel size with the given codepoints; null when the file does not load.</summary>
+    public static LoadedFont? FromFile(string path, int pixelSize, int[] codepoints, int generation)
+    {
+        var font = RaylibApi.LoadFontEx(path, pixelSize, codepoints, codepoints.Length);
+        if (!RaylibApi.IsFontValid(font) || font.Texture.Id == RaylibApi.GetFontDefault().Texture.Id)
+        {
+            return null;
+        }
+
+        var texture = PremultipliedCopy(font.Texture, TextureFilter.Bilinear);
+        RaylibApi.UnloadTexture(font.Texture);
+        font.Texture = texture;
+        var loaded = new LoadedFont(font, pixelSize, texture, generation);
+        font.Texture = default;
+        RaylibApi.UnloadFont(font);
+        return loaded;
+    }
+
+    /// <summary>raylib's built-in bitmap font, scaled by whole steps to about the asked size.</summary>
+    public static LoadedFont BuiltIn(int pixelSize, int generation)
+    {
+        var font = RaylibApi.GetFontDefault();
+        var step = Math.Max(1, (int)MathF.Round(pixelSize / (float)font.BaseSize));
+        var texture = PremultipliedCopy(font.Texture, TextureFilter.Point);
+        return new LoadedFont(font, font.BaseSize * step, texture, generation, spacing: step);
+    }
+
+    /// <summary>Draws one line of text with its left edge and top at whole pixels (y down).</summary>
+    public void DrawLine(ReadOnlySpan<char> text, float left, float top, (byte R, byte G, byte B, byte A) color)
+    {
+        var x = MathF.Round(left);
+        var y = MathF.Round(top);
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var g = Find(rune.Value);
+            if (g.Size.X > 0f && rune.Value != ' ')
+            {
+                Quads.Rect(g.Region, x + g.Offset.X, y + g.Offset.Y, g.Size.X, g.Size.Y, color);
+            }
+
+            x += g.Advance + _spacing;
+        }
+    }
+
+    public void Dispose() => RaylibApi.UnloadTexture(_texture);
+
+    private Glyph Find(int codepoint) => _glyphs.TryGetValue(codepoint, out var g) ? g : _missing;
+
+    private static Texture2D PremultipliedCopy(Texture2D source, TextureFilter filter)
+    {
+        var image = RaylibApi.LoadImageFromTexture(source);
+        RaylibApi.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        RaylibApi.ImageAlphaPremultiply(ref image);
+        var texture = RaylibApi.LoadTextureFromImage(image);
+        RaylibApi.UnloadImage(image);
+        RaylibApi.SetTextureFilter(texture, filter);
+        RaylibApi.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    private readonly record struct Glyph(TextureRegion Region, Vector2 Offset, Vector2 Size, float Advance);
+}
