@@ -1,3 +1,5 @@
+using Gunroom.Engine.Art;
+
 namespace Gunroom.Engine.Raylib.Platform;
 
 /// <summary>How the desktop window is opened and what feeds it.</summary>
@@ -14,6 +16,9 @@ public sealed record PlatformOptions
 
     /// <summary>The content folder; the window icon is read from art/ui/window_icon.png under it when present.</summary>
     public string? ContentRoot { get; init; }
+
+    /// <summary>Where vector pictures are rasterised; without one they are not drawn.</summary>
+    public IArtSource? Art { get; init; }
 
     /// <summary>Fills interleaved stereo float blocks at <see cref="Audio.AudioFormat.SampleRate"/>; called on the audio thread.</summary>
     public Action<Span<float>>? AudioSource { get; init; }

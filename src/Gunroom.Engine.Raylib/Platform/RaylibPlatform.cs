@@ -69,7 +69,7 @@ public sealed class RaylibPlatform : IDisposable
 
         var (regular, bold) = SystemFonts.Find();
         _fonts = new FontSet(log, regular, bold);
-        _pictures = new PictureTextures();
+        _pictures = new PictureTextures(options.Art, log);
         _renderer = new SceneRenderer(_pictures, _fonts);
         if (options.AudioSource is { } source)
         {
@@ -96,6 +96,9 @@ public sealed class RaylibPlatform : IDisposable
 
     /// <summary>Whether a sound device is being fed.</summary>
     public bool AudioRunning => _audio is not null;
+
+    /// <summary>Vector pictures still being rasterised or uploaded (wait for 0 before a screenshot of a new scene).</summary>
+    public int PendingPictures => _pictures.Pending;
 
     /// <summary>Draws into this window from the world's drawing phase and keeps its screen size current.</summary>
     public void Attach(World world)

@@ -1,20 +1,36 @@
+using Gunroom.Engine.Art;
+using Gunroom.Engine.Logging;
 using Gunroom.Engine.Rendering;
 
 namespace Gunroom.Engine.Raylib.Rendering;
 
 /// <summary>Finds the texture region that shows a picture at a drawn scale. GL thread only.</summary>
-internal sealed class PictureTextures : IDisposable
+internal sealed class PictureTextures(IArtSource? art, Logger log) : IDisposable
 {
     private readonly ImageTextures _images = new();
+    private readonly ArtTextures? _art = art is null ? null : new ArtTextures(art, log);
+
+    /// <summary>Vector pictures still being rasterised or uploaded.</summary>
+    public int Pending => _art?.Pending ?? 0;
 
     /// <summary>The region to draw, or null while the picture has nothing ready to show.</summary>
+    /// <param name="pixelsPerUnit">Screen pixels per unit of the picture's size, as drawn.</param>
     public TextureRegion? Get(Picture picture, float pixelsPerUnit) => picture switch
     {
         ImagePicture image => _images.Get(image),
+        ArtPicture vector => _art?.Get(vector, pixelsPerUnit),
         _ => null,
     };
 
-    public void EndFrame() => _images.EndFrame();
+    public void EndFrame()
+    {
+        _images.EndFrame();
+        _art?.EndFrame();
+    }
 
-    public void Dispose() => _images.Dispose();
+    public void Dispose()
+    {
+        _images.Dispose();
+        _art?.Dispose();
+    }
 }

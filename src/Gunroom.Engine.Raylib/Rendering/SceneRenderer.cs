@@ -83,7 +83,8 @@ internal sealed class SceneRenderer(PictureTextures pictures, FontSet fonts)
         }
         else
         {
-            var scale = r.Width / MathF.Max(item.Picture.Size.X, 1e-6f);
+            var size = item.Picture.Size;
+            var scale = MathF.Max(r.Width / MathF.Max(size.X, 1e-6f), r.Height / MathF.Max(size.Y, 1e-6f));
             if (pictures.Get(item.Picture, scale) is not { } found)
             {
                 return;

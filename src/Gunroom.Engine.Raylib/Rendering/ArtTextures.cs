@@ -1,0 +1,183 @@
+using Gunroom.Engine.Art;
+using Gunroom.Engine.Logging;
+using Gunroom.Engine.Rendering;
+using Raylib_cs;
+
+namespace Gunroom.Engine.Raylib.Rendering;
+
+/// <summary>
+/// Vector pictures as textures at the resolution they are drawn at. Rasterising runs on worker threads; a few
+/// finished rasters are uploaded per frame on the GL thread, and until a sharper one is ready the previous
+/// resolution stays on screen. A picture drawn much smaller for a while is rasterised smaller again.
+/// </summary>
+internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
+{
+    private const int UploadsPerFrame = 4;
+    private const int UnusedFramesBeforeUnload = 600;
+
+    /// <summary>Steps below the shown raster before it is replaced by a smaller one (two steps: half the size).</summary>
+    private const int ShrinkSteps = 4;
+
+    private readonly Dictionary<(string Document, string? Part), Entry> _entries = [];
+    private readonly List<Entry> _finished = [];
+    private int _frame;
+
+    /// <summary>Rasters being made or waiting for upload.</summary>
+    public int Pending { get; private set; }
+
+    /// <param name="pixelsPerUnit">Screen pixels per unit of the picture's size, as drawn.</param>
+    public TextureRegion? Get(ArtPicture picture, float pixelsPerUnit)
+    {
+        var key = (picture.Document, picture.PartId);
+        if (!_entries.TryGetValue(key, out var entry))
+        {
+            entry = new Entry(picture);
+            _entries[key] = entry;
+        }
+
+        entry.LastUsedFrame = _frame;
+        if (entry.Failed)
+        {
+            return null;
+        }
+
+        var step = RasterSteps.StepFor(pixelsPerUnit);
+        if (entry.Job is null && (entry.Texture is null || step > entry.Step || step <= entry.Step - ShrinkSteps) && step != entry.RequestedStep)
+        {
+            Start(entry, step);
+        }
+
+        return entry.Region;
+    }
+
+    /// <summary>Once a frame, on the GL thread: uploads a few finished rasters and unloads long-unused ones.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        var pending = 0;
+        foreach (var entry in _entries.Values)
+        {
+            if (entry.Job is { IsCompleted: true } && _finished.Count < UploadsPerFrame)
+            {
+                _finished.Add(entry);
+            }
+            else if (entry.Job is not null)
+            {
+                pending++;
+            }
+        }
+
+        foreach (var entry in _finished)
+        {
+            Finish(entry);
+        }
+
+        _finished.Clear();
+        if (_frame % 120 == 0)
+        {
+            Sweep();
+        }
+
+        Pending = pending;
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in _entries.Values)
+        {
+            entry.Unload();
+        }
+
+        _entries.Clear();
+    }
+
+    private void Start(Entry entry, int step)
+    {
+        var picture = entry.Picture;
+        entry.RequestedStep = step;
+        entry.Job = Task.Run(() => Rasterise(picture, step));
+    }
+
+    /// <summary>Worker thread: the raster of a picture at a scale step, and where its picture rectangle lies in it.</summary>
+    private Rasterised Rasterise(ArtPicture picture, int step)
+    {
+        var document = art.Load(picture.Document);
+        var bounds = picture.PartId is { } id ? document.GetPart(id).Bounds : new ArtBounds(0f, 0f, document.Width, document.Height);
+        var unitsPerDocument = MathF.Max(picture.Size.X / MathF.Max(bounds.Width, 1e-6f), picture.Size.Y / MathF.Max(bounds.Height, 1e-6f));
+        var extent = MathF.Max(bounds.Width, bounds.Height) * unitsPerDocument;
+        step = Math.Min(step, RasterSteps.Limit(extent));
+        var scale = RasterSteps.ScaleOf(step) * unitsPerDocument;
+        var raster = picture.PartId is { } part ? art.RasterisePart(picture.Document, part, scale) : art.RasteriseDocument(picture.Document, scale);
+        return new Rasterised(raster, bounds, step);
+    }
+
+    private void Finish(Entry entry)
+    {
+        var job = entry.Job!;
+        entry.Job = null;
+        if (job.IsFaulted)
+        {
+            entry.Failed = true;
+            var error = job.Exception!.GetBaseException();
+            log.Error($"picture {entry.Picture.Name} could not be drawn: {error.Message}");
+            return;
+        }
+
+        var (raster, bounds, step) = job.Result;
+        var image = raster.Image;
+        entry.Unload();
+        entry.Texture = ImageTextures.Upload(image, TextureWrap.Clamp);
+        entry.Step = step;
+        var x0 = (bounds.X - raster.Origin.X) * raster.Scale;
+        var y0 = (bounds.Y - raster.Origin.Y) * raster.Scale;
+        entry.Region = new TextureRegion(
+            entry.Texture.Value.Id,
+            x0 / image.Width,
+            y0 / image.Height,
+            (x0 + (bounds.Width * raster.Scale)) / image.Width,
+            (y0 + (bounds.Height * raster.Scale)) / image.Height);
+    }
+
+    private void Sweep()
+    {
+        foreach (var (key, entry) in _entries)
+        {
+            if (entry.Job is null && _frame - entry.LastUsedFrame > UnusedFramesBeforeUnload)
+            {
+                entry.Unload();
+                _entries.Remove(key);
+            }
+        }
+    }
+
+    private readonly record struct Rasterised(ArtRaster Raster, ArtBounds Bounds, int Step);
+
+    private sealed class Entry(ArtPicture picture)
+    {
+        public ArtPicture Picture { get; } = picture;
+
+        public Task<Rasterised>? Job { get; set; }
+
+        public int RequestedStep { get; set; } = int.MinValue;
+
+        public int Step { get; set; }
+
+        public Texture2D? Texture { get; set; }
+
+        public TextureRegion? Region { get; set; }
+
+        public bool Failed { get; set; }
+
+        public int LastUsedFrame { get; set; }
+
+        public void Unload()
+        {
+            if (Texture is { } texture)
+            {
+                RaylibApi.UnloadTexture(texture);
+                Texture = null;
+                Region = null;
+            }
+        }
+    }
+}
