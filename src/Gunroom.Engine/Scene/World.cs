@@ -1,3 +1,4 @@
+using Gunroom.Engine.Animation;
 using Gunroom.Engine.Core;
 using Gunroom.Engine.Host;
 using Gunroom.Engine.Input;
@@ -56,6 +57,8 @@ public sealed partial class World
     public MemoryLogSink LogMemory { get; } = new();
 
     public RoutineScheduler Routines { get; }
+
+    internal AnimationPhase Animators { get; } = new();
 
     public ScreenInfo Screen { get; } = new();
 
@@ -157,8 +160,9 @@ public sealed partial class World
     /// delivered; 4. first-frame hooks of newly enabled behaviours; 5. pointer events (pressed, dragged, over,
     /// released, entered, left) on the touch area under the pointer, interface first; 6. first-frame hooks
     /// again, then every-frame hooks; 7. timed routines resume (waits of game seconds, one frame, conditions);
-    /// 8. first-frame hooks again, then after-frame hooks; 9. the draw list is built and drawn; 10. end-of-frame
-    /// waits resume; 11. deferred destruction; 12. a loaded scene is activated.
+    /// 8. clip animations and state animators advance and write their poses (their events fire), then particle
+    /// systems; 9. first-frame hooks again, then after-frame hooks; 10. the draw list is built and drawn;
+    /// 11. end-of-frame waits resume; 12. deferred destruction; 13. a loaded scene is activated.
     /// </summary>
     public void Step(float deltaSeconds)
     {
@@ -173,6 +177,7 @@ public sealed partial class World
         RunPendingStarts();
         RunHooks(Hook.Update);
         Routines.RunFramePhase(frame);
+        Animators.Advance(this, Time.DeltaTime);
         RunPendingStarts();
         RunHooks(Hook.LateUpdate);
         RenderQueue.Build(this);
