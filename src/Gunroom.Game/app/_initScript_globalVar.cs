@@ -1,6 +1,7 @@
 using System.Collections;
 using Gunroom.Engine.Routines;
 using Gunroom.Engine.Scene;
+using Gunroom.Game.Device;
 
 namespace Gunroom.Game.App;
 
@@ -35,13 +36,13 @@ public sealed class _initScript_globalVar : Behaviour
         if (save_load_GlobalSettings.checkKontrole_b is { Length: > SettingsToggles.Vibration } toggles
             && toggles[SettingsToggles.Vibration])
         {
-            world.Host.Call("Vibrate", "");
+            ActivityBridge.Call(world, ActivityBridge.Vibrate);
         }
 
         if (start_init.Instance is { FlashTurnedOn: 1 })
         {
             world.Log.Info("a_Flash");
-            world.Host.Call("Flash", "");
+            ActivityBridge.Call(world, ActivityBridge.Flash);
         }
     }
 

@@ -25,6 +25,7 @@ internal sealed class AppWorld
         _initScript_globalVar.novoOruzje = false;
         start_init.Instance = null;
         start_init.hasCameraPremission = false;
+        TextManager.textTable = null;
     }
 
     public World World { get; }

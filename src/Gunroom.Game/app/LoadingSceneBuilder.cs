@@ -1,0 +1,87 @@
+using System.Numerics;
+using Gunroom.Engine.Audio;
+using Gunroom.Engine.Rendering;
+using Gunroom.Engine.Resources;
+using Gunroom.Engine.Scene;
+using Gunroom.Engine.Ui;
+using Gunroom.Game.Device;
+using Gunroom.Game.Scene;
+
+namespace Gunroom.Game.App;
+
+/// <summary>
+/// The loading screen: a framed weapon picture with its name and a fact about it, a progress bar for the main
+/// scene's preparation, and the continue prompt.
+/// </summary>
+public static class LoadingSceneBuilder
+{
+    public const string SceneName = "loadingScreen";
+    public const string Language = "local_en";
+    public const string FramePicture = "ui/loading_frame";
+    public const string StingClip = "loading_sting";
+    public const string ContinueName = "Continue";
+    public const string PreparingKey = "LoadPreparing";
+    public const string ReadyKey = "LoadReady";
+    public const string ContinueKey = "LoadContinue";
+    public const string DidYouKnowKey = "LoadDidYouKnow";
+
+    public static IReadOnlyList<string> TextKeys { get; } = [PreparingKey, ReadyKey, ContinueKey, DidYouKnowKey];
+
+    public static SceneDefinition Define() => new(SceneName, Build);
+
+    public static void Build(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        TextManager.LoadLanguage(world, Language);
+        var camera = world.Add(new SceneObject("Main Camera"));
+        camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        camera.AddComponent<Camera>().BackgroundColor = UiParts.Charcoal;
+
+        var canvas = UiParts.Canvas(world, "LoadingCanvas");
+        UiParts.Image(UiParts.Fill(canvas, "Backdrop"), Color.White, world.Resources.Picture(FramePicture))
+            .RaycastTarget = false;
+
+        var screen = new SceneObject(ActivityBridge.LoadingScreenObject, canvas);
+        screen.AddComponent<RectTransform>().Stretch();
+        var loading = screen.AddComponent<LoadScene>();
+        screen.AddComponent<SoundSource>().Clip = world.Resources.Clip(StingClip);
+        for (var row = 0; row < WeaponRows.Count; row++)
+        {
+            var drawing = WeaponRows.Drawing(row);
+            loading.Menu_Oruzja.Add(world.Resources.Picture(drawing)
+                ?? new ArtPicture(drawing, null, new Vector2(16f, 6f), new Vector2(0.5f)));
+        }
+
+        var weapon = UiParts.Box(screen, "PanelOruzje", new Vector2(0.5f, 1f), new Vector2(1500f, 500f), new Vector2(0f, -90f));
+        var picture = UiParts.Image(weapon, Color.White);
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+
+        var intro = UiParts.Box(screen, "Panel", new Vector2(0.5f, 0f), new Vector2(1400f, 330f), new Vector2(0f, 250f), new Vector2(0.5f, 0f));
+        var name = UiParts.Box(intro, "WeaponName", new Vector2(0.5f, 1f), new Vector2(1400f, 70f), Vector2.Zero, new Vector2(0.5f, 1f)).AddComponent<Text>();
+        name.FontSize = UiParts.TitleSize;
+        name.Bold = true;
+        name.Color = UiParts.TextColor;
+        loading.weaponName = name;
+        UiParts.Label(UiParts.Box(intro, "DidYouKnow", new Vector2(0.5f, 1f), new Vector2(1400f, 40f), new Vector2(0f, -84f), new Vector2(0.5f, 1f)), DidYouKnowKey, UiParts.HintSize, UiParts.Amber, bold: true);
+        var fact = UiParts.Box(intro, "Opis", new Vector2(0.5f, 1f), new Vector2(1300f, 200f), new Vector2(0f, -128f), new Vector2(0.5f, 1f));
+        UiParts.Label(fact, "", 28f, UiParts.TextColor, TextAnchor.UpperCenter);
+        loading.Opis = fact;
+
+        var prompt = UiParts.Box(screen, ContinueName, new Vector2(0.5f, 0f), new Vector2(620f, 64f), new Vector2(0f, 170f));
+        UiParts.Image(prompt, UiParts.Gunmetal.WithAlpha(0.85f));
+        UiParts.Label(prompt, ContinueKey, UiParts.ButtonSize, Color.White);
+        prompt.AddComponent<Button>().AddListener(loading.NewScene);
+        loading.continueGO = prompt;
+
+        var track = UiParts.Box(screen, "ProgressTrack", new Vector2(0.5f, 0f), new Vector2(900f, 8f), new Vector2(0f, 110f));
+        UiParts.Image(track, UiParts.Gunmetal).RaycastTarget = false;
+        var bar = UiParts.Image(UiParts.Fill(track, "ProgressFill"), UiParts.Amber);
+        bar.RaycastTarget = false;
+        bar.FillAmount = 0f;
+        loading.progressBar = bar;
+        var status = UiParts.Box(screen, "ProgressLabel", new Vector2(0.5f, 0f), new Vector2(900f, 30f), new Vector2(0f, 76f));
+        UiParts.Label(status, PreparingKey, UiParts.HintSize, UiParts.Secondary);
+        loading.progressLabel = status.GetComponent<tx_LOC>();
+    }
+}

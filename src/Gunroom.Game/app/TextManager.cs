@@ -1,0 +1,78 @@
+using Gunroom.Engine.Scene;
+
+namespace Gunroom.Game.App;
+
+/// <summary>
+/// The text table of the current language, loaded from "Languages/" + name. Lives on "_LNG", which survives
+/// scene changes; a key without a text shows as itself.
+/// </summary>
+public sealed class TextManager : Behaviour
+{
+    public const string ObjectName = "_LNG";
+    public const string Folder = "Languages/";
+
+    /// <summary>Key to text; null until a language has loaded.</summary>
+    public static Dictionary<string, string>? textTable;
+
+    /// <summary>The last load asked for, for diagnostics.</summary>
+    public static string tmpJez = "";
+
+    public static TextManager? Instance { get; private set; }
+
+    public static bool LoadLanguage(World world, string? name)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        tmpJez = "Load-" + name;
+        EnsureInstance(world);
+        if (name is null)
+        {
+            textTable = null;
+            return false;
+        }
+
+        if (world.Resources.Text(Folder + name) is not { } content)
+        {
+            world.Log.Warning($"Language \"{name}\" not found: texts keep showing as before");
+            return false;
+        }
+
+        textTable ??= new Dictionary<string, string>(StringComparer.Ordinal);
+        textTable.Clear();
+        LanguageFile.Read(content, textTable);
+        foreach (var text in world.FindAll<tx_LOC>())
+        {
+            var holder = text.SceneObject.Parent ?? text.SceneObject;
+            holder.SetActive(false);
+            holder.SetActive(true);
+        }
+
+        return true;
+    }
+
+    public static string GetText(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return textTable is not null && textTable.TryGetValue(key, out var text) && text.Length > 0 ? text : key;
+    }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+        {
+            Instance = null;
+        }
+    }
+
+    private static void EnsureInstance(World world)
+    {
+        if (Instance is { IsActiveAndEnabled: true } existing && world.IsInside(existing.SceneObject))
+        {
+            return;
+        }
+
+        var holder = world.Add(new SceneObject(ObjectName) { KeepAcrossScenes = true });
+        holder.AddComponent<TextManager>();
+    }
+}
