@@ -26,9 +26,9 @@ public sealed class AnimatorTransition
     /// <summary>Cross-fade length in seconds of game time; 0 switches at once.</summary>
     public float Duration { get; private set; }
 
-    internal IReadOnlyList<(string Parameter, bool Value)> Bools => _bools;
+    internal List<(string Parameter, bool Value)> Bools => _bools;
 
-    internal IReadOnlyList<string> Triggers => _triggers;
+    internal List<string> Triggers => _triggers;
 
     /// <summary>Requires the bool parameter to have this value.</summary>
     public AnimatorTransition When(string parameter, bool value = true)
