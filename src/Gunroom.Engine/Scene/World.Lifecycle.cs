@@ -221,16 +221,7 @@ public sealed partial class World
             {
                 if (c is Behaviour b)
                 {
-                    Routines.StopAll(b);
-                    if (b.LiveEnabled)
-                    {
-                        Disable(b);
-                    }
-
-                    if (b.Awoken)
-                    {
-                        Invoke(b, static x => x.CallOnDestroy(), "OnDestroy");
-                    }
+                    EndBehaviour(b);
                 }
 
                 if (c is Camera camera)
@@ -274,17 +265,23 @@ public sealed partial class World
         {
             if (c is Behaviour b)
             {
-                Routines.StopAll(b);
-                if (b.LiveEnabled)
-                {
-                    Disable(b);
-                }
-
-                if (b.Awoken)
-                {
-                    Invoke(b, static x => x.CallOnDestroy(), "OnDestroy");
-                }
+                EndBehaviour(b);
             }
+        }
+    }
+
+    /// <summary>Stops a behaviour for good: its routines, its disable hook if live, its destroy hook if it woke.</summary>
+    private void EndBehaviour(Behaviour b)
+    {
+        Routines.StopAll(b);
+        if (b.LiveEnabled)
+        {
+            Disable(b);
+        }
+
+        if (b.Awoken)
+        {
+            Invoke(b, static x => x.CallOnDestroy(), "OnDestroy");
         }
     }
 
