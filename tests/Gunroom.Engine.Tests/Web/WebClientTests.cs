@@ -11,6 +11,9 @@ public sealed class WebClientTests : IDisposable
 {
     private static readonly WebLimits Quick = new() { Timeout = TimeSpan.FromMilliseconds(400) };
 
+    // Generous, so a loaded machine does not turn a normal answer into a timeout.
+    private static readonly WebLimits Steady = new() { Timeout = TimeSpan.FromSeconds(10) };
+
     private readonly TempDirectory dir = new();
     private readonly DataFolder folder;
     private readonly LoopbackServer server;
@@ -35,7 +38,7 @@ public sealed class WebClientTests : IDisposable
             ["/page.png"] = (r, _) => Send(r, "<html>Not here</html>"u8.ToArray(), "image/png"),
             ["/gone"] = (r, _) => Status(r, HttpStatusCode.Gone),
         });
-        client = new WebClient(folder, Quick);
+        client = new WebClient(folder, Steady);
     }
 
     public void Dispose()
@@ -91,7 +94,7 @@ public sealed class WebClientTests : IDisposable
     {
         var started = DateTime.UtcNow;
 
-        var result = await client.GetTextAsync(server.BaseAddress + path);
+        var result = await new WebClient(folder, Quick).GetTextAsync(server.BaseAddress + path);
 
         Assert.Equal("timed out after 0.4 s", result.Error);
         Assert.Equal(string.Empty, result.Text);
