@@ -126,7 +126,7 @@ public sealed class GameRun : IScriptTarget
     private DumpSources DumpSources() => new(
         World,
         GameStatics.Of([typeof(Game.GameBootstrap).Assembly, typeof(TestTarget).Assembly]),
-        () => _session.Host is RecordingHost recording ? recording.Calls : [],
+        () => World.Host is RecordingHost recording ? recording.Calls : [],
         SoundEvents);
 
     /// <summary>The sounds the game played; the world keeps no record of them yet, so there are none to list.</summary>

@@ -5,6 +5,7 @@ using Gunroom.Engine.Logging;
 using Gunroom.Engine.Scene;
 using Gunroom.Engine.Settings;
 using Gunroom.Engine.Storage;
+using Gunroom.Engine.Web;
 using Gunroom.Game;
 using Gunroom.TestScene;
 
@@ -20,13 +21,12 @@ public sealed class GameSession : IDisposable
     public const string WindowHeightKey = "window_height";
     public static readonly WindowSize DefaultWindowSize = new(1280, 720);
 
-    private GameSession(DataFolder data, Logger log, World world, AudioMixer mixer, IPlatformHost host, string firstScene)
+    private GameSession(DataFolder data, Logger log, World world, AudioMixer mixer, string firstScene)
     {
         Data = data;
         Log = log;
         World = world;
         Mixer = mixer;
-        Host = host;
         FirstScene = firstScene;
     }
 
@@ -37,9 +37,6 @@ public sealed class GameSession : IDisposable
     public World World { get; }
 
     public AudioMixer Mixer { get; }
-
-    /// <summary>A recording host when automated (its calls go into the dump), else one that skips every call.</summary>
-    public IPlatformHost Host { get; }
 
     public string FirstScene { get; }
 
@@ -54,11 +51,15 @@ public sealed class GameSession : IDisposable
         var log = new Logger(FileLogSink.InFolder(data), new StandardErrorLogSink(LogLevel.Warning));
         var world = new World(options.Seed, log);
         world.Settings = SettingsStore.Open(data, log);
+        world.Data = data;
+        world.Web = new WebClient(data);
         world.Resources.ContentRoot = ContentRoot;
 
         var mixer = new AudioMixer();
         SurroundingGroups.AddTo(mixer);
-        IPlatformHost host = options.Automated
+
+        // A recording host when automated, so its calls go into the dump; the desktop host is not built yet.
+        world.Host = options.Automated
             ? new RecordingHost(() => world.Time.PreciseTime)
             : new OutsideDeviceHost(log);
 
@@ -71,7 +72,7 @@ public sealed class GameSession : IDisposable
                 log.Info("The game has no scene of its own yet: showing the test scene");
             }
 
-            world.Resources.AddScene(TestSceneBuilder.Define(mixer, host));
+            world.Resources.AddScene(TestSceneBuilder.Define(mixer));
             first = TestSceneBuilder.SceneName;
         }
         else
@@ -81,7 +82,7 @@ public sealed class GameSession : IDisposable
         }
 
         log.Info($"Gunroom started: data folder {data.Root}, scene \"{first}\"");
-        return new GameSession(data, log, world, mixer, host, first);
+        return new GameSession(data, log, world, mixer, first);
     }
 
     /// <summary>The window size asked for on the command line, else the one remembered, else the default.</summary>

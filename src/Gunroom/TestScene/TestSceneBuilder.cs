@@ -1,6 +1,5 @@
 using System.Numerics;
 using Gunroom.Engine.Audio;
-using Gunroom.Engine.Host;
 using Gunroom.Engine.Input;
 using Gunroom.Engine.Rendering;
 using Gunroom.Engine.Resources;
@@ -23,10 +22,10 @@ public static class TestSceneBuilder
     public const string FaultName = "Fault";
     public const string TitleText = "GUNROOM TEST";
 
-    public static SceneDefinition Define(AudioMixer mixer, IPlatformHost host) =>
-        new(SceneName, world => Build(world, mixer, host));
+    public static SceneDefinition Define(AudioMixer mixer) =>
+        new(SceneName, world => Build(world, mixer));
 
-    private static void Build(World world, AudioMixer mixer, IPlatformHost host)
+    private static void Build(World world, AudioMixer mixer)
     {
         var camera = world.Add(new SceneObject("Main Camera"));
         camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
@@ -62,7 +61,6 @@ public static class TestSceneBuilder
 
         var behaviour = target.AddComponent<TestTarget>();
         behaviour.Mixer = mixer;
-        behaviour.Host = host;
         behaviour.Status = status;
         behaviour.Click = ClickClip();
     }

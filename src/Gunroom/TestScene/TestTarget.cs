@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Gunroom.Engine.Audio;
-using Gunroom.Engine.Host;
 using Gunroom.Engine.Ui;
 
 namespace Gunroom.TestScene;
@@ -21,8 +20,6 @@ public sealed class TestTarget : Engine.Scene.Behaviour
     private Vector2 _pressedAt;
 
     public AudioMixer? Mixer { get; set; }
-
-    public IPlatformHost? Host { get; set; }
 
     public Text? Status { get; set; }
 
@@ -45,7 +42,7 @@ public sealed class TestTarget : Engine.Scene.Behaviour
             Mixer?.Play(Click);
         }
 
-        Host?.Call(HostMethod, HostArgument);
+        W.Host.Call(HostMethod, HostArgument);
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Target tapped ({Taps})"));
         ShowCount();
     }
