@@ -55,8 +55,9 @@ public sealed class RenderQueue
             Walk(roots[i], worldToScreen, world.Screen);
         }
 
-        _sprites.Sort(SpriteOrder.Instance);
-        _touchAreas.Sort(TouchOrder.Instance);
+        // Sorting through a cached delegate: sorting with the comparer object makes a new delegate every call.
+        _sprites.Sort(SpriteOrder.Comparison);
+        _touchAreas.Sort(TouchOrder.Comparison);
     }
 
     private void Walk(SceneObject obj, in Matrix4x4 worldToScreen, ScreenInfo screen)
@@ -139,7 +140,7 @@ public sealed class RenderQueue
 
     private sealed class SpriteOrder : IComparer<SpriteDraw>
     {
-        public static readonly SpriteOrder Instance = new();
+        public static readonly Comparison<SpriteDraw> Comparison = new SpriteOrder().Compare;
 
         public int Compare(SpriteDraw a, SpriteDraw b)
         {
@@ -159,7 +160,7 @@ public sealed class RenderQueue
 
     private sealed class TouchOrder : IComparer<(TouchArea Area, int Order, float Depth, int Sequence)>
     {
-        public static readonly TouchOrder Instance = new();
+        public static readonly Comparison<(TouchArea Area, int Order, float Depth, int Sequence)> Comparison = new TouchOrder().Compare;
 
         public int Compare((TouchArea Area, int Order, float Depth, int Sequence) a, (TouchArea Area, int Order, float Depth, int Sequence) b)
         {

@@ -193,15 +193,21 @@ public sealed partial class World
     {
         while (Host.Messages.TryDequeue(out var message))
         {
-            var target = Find(message.ObjectName);
-            if (target is null)
-            {
-                Log.Warning($"host message {message.Method} for \"{message.ObjectName}\": no such active object");
-                continue;
-            }
-
-            Guard(() => target.SendMessage(message.Method, message.Argument), $"host message {message.Method}");
+            Deliver(message);
         }
+    }
+
+    // Kept apart from the loop so the closure is only made when a message arrives.
+    private void Deliver(HostMessage message)
+    {
+        var target = Find(message.ObjectName);
+        if (target is null)
+        {
+            Log.Warning($"host message {message.Method} for \"{message.ObjectName}\": no such active object");
+            return;
+        }
+
+        Guard(() => target.SendMessage(message.Method, message.Argument), $"host message {message.Method}");
     }
 
     /// <summary>Runs after host messages, before the first-frame hooks.</summary>
