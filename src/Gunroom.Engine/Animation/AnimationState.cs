@@ -67,6 +67,12 @@ public sealed class AnimationState
 
     internal int[]? Binding { get; set; }
 
+    /// <summary>Game seconds until a clip that plays once reaches its end at its present speed; infinite otherwise.</summary>
+    internal float PlayTimeLeft =>
+        WrapMode != WrapMode.Once || Speed == 0f ? float.PositiveInfinity
+        : Speed > 0f ? (Length - _time) / Speed
+        : _time / -Speed;
+
     internal void Start()
     {
         if (Enabled)

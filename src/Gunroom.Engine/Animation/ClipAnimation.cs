@@ -99,7 +99,8 @@ public sealed class ClipAnimation : Behaviour, IAnimated
 
     /// <summary>
     /// Fades the clip in over <paramref name="fadeLength"/> seconds of game time while every other clip fades
-    /// out; the blend starts from the object's present pose.
+    /// out; the blend starts from the object's present pose. A clip that plays once is at full weight by the
+    /// time it ends, however short it is, so its last pose is always reached.
     /// </summary>
     public void CrossFade(string name, float fadeLength = 0.3f)
     {
@@ -116,14 +117,6 @@ public sealed class ClipAnimation : Behaviour, IAnimated
         }
 
         Mixer.CaptureBase();
-        foreach (var s in _states)
-        {
-            if (s != state && s.Enabled)
-            {
-                s.FadeTo(0f, fadeLength);
-            }
-        }
-
         Mixer.Bind(state);
         if (!state.Enabled)
         {
@@ -131,7 +124,16 @@ public sealed class ClipAnimation : Behaviour, IAnimated
             state.Start();
         }
 
-        state.FadeTo(1f, fadeLength);
+        var fade = MathF.Min(fadeLength, state.PlayTimeLeft);
+        foreach (var s in _states)
+        {
+            if (s != state && s.Enabled)
+            {
+                s.FadeTo(0f, fade);
+            }
+        }
+
+        state.FadeTo(1f, fade);
     }
 
     /// <summary>Puts the clip back to its start; a playing clip goes on playing from there.</summary>
@@ -216,6 +218,11 @@ public sealed class ClipAnimation : Behaviour, IAnimated
             }
 
             var finished = s.Advance(deltaTime, events);
+            if (finished && !s.FadingOut)
+            {
+                s.HoldWeight(1f);
+            }
+
             mixer.Accumulate(s);
             if (finished)
             {

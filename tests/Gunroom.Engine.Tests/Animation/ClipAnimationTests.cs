@@ -200,6 +200,29 @@ public sealed class ClipAnimationTests
     }
 
     [Fact]
+    public void ACrossFadeIntoAClipShorterThanTheFadeStillEndsOnItsLastPose()
+    {
+        var f = new AnimationFixture();
+        var anim = f.Add(new ClipAnimation().AddClip(AnimationClip.Build("rel_panel").PositionX("Slide", (0f, 0f), (0.2f, -1f)).Done()));
+        f.Start();
+        var state = anim["rel_panel"];
+
+        state.Speed = 3.3f;
+        anim.CrossFade("rel_panel");
+        f.Run(0.1f, 0.01f);
+        Assert.False(anim.IsPlaying());
+        Assert.Equal(-1f, f.SlideX, 4);
+
+        state.NormalizedTime = 1f;
+        state.Speed = -2.5f;
+        anim.CrossFade("rel_panel");
+        f.Run(0.04f, 0.01f);
+        Assert.InRange(f.SlideX, -0.9f, -0.1f);
+        f.Run(0.06f, 0.01f);
+        Assert.Equal(0f, f.SlideX, 4);
+    }
+
+    [Fact]
     public void AngleKeysTurnTheWholeWayTheyAreKeyed()
     {
         var f = new AnimationFixture();
