@@ -15,6 +15,7 @@ public sealed class AnimationState
     private bool _positioned;
     private bool _includeStart;
     private bool _reversed;
+    private bool _enabled;
 
     internal AnimationState(string name, AnimationClip clip)
     {
@@ -53,11 +54,25 @@ public sealed class AnimationState
         set => Time = value * Length;
     }
 
-    /// <summary>Whether the clip plays (advances and is sampled).</summary>
-    public bool Enabled { get; set; }
+    /// <summary>Whether the clip plays (advances and is sampled). Switching it on starts it as a play would; off holds its time.</summary>
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (value)
+            {
+                Start();
+            }
+            else
+            {
+                _enabled = false;
+            }
+        }
+    }
 
     /// <summary>Share of this clip in the blended pose, 0 to 1.</summary>
-    public float Weight { get; set; }
+    public float Weight { get; set; } = 1f;
 
     /// <summary>Whole passes a looping clip has completed since it started.</summary>
     internal int Cycles { get; private set; }
@@ -75,7 +90,7 @@ public sealed class AnimationState
 
     internal void Start()
     {
-        if (Enabled)
+        if (_enabled)
         {
             return;
         }
@@ -85,14 +100,14 @@ public sealed class AnimationState
             _time = Length;
         }
 
-        Enabled = true;
+        _enabled = true;
         _includeStart = true;
         _reversed = false;
     }
 
     internal void StopAndRewind()
     {
-        Enabled = false;
+        _enabled = false;
         _time = 0f;
         _positioned = false;
         _includeStart = false;

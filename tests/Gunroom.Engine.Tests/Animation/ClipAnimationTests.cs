@@ -93,6 +93,23 @@ public sealed class ClipAnimationTests
     }
 
     [Fact]
+    public void SwitchingAStateOnPlaysItAlongsideTheOthers()
+    {
+        var f = new AnimationFixture();
+        var clip = AnimationClip.Build("flash").Visible("Slide/Hammer", (0f, false), (0.5f, true)).Length(1f).Done();
+        var anim = f.Add(new ClipAnimation().AddClip(AnimationFixture.SlideBack()).AddClip(clip));
+        f.Start();
+        anim.Play("back");
+        anim["flash"].Speed = -1f;
+        anim["flash"].Enabled = true;
+        f.Run(0.2f);
+        Assert.True(anim.IsPlaying("back"));
+        Assert.Equal(0.8f, anim["flash"].NormalizedTime, 4);
+        Assert.True(f.Sprite.Visible);
+        Assert.Equal(0.2f, f.SlideX, 4);
+    }
+
+    [Fact]
     public void PlayingFromASetTimeSamplesFromThere()
     {
         var f = new AnimationFixture();
