@@ -12,17 +12,30 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, IScriptT
 {
     private IEnumerator<bool>? _steps;
     private ScriptCommand? _current;
+    private Vector2 _pointer;
+    private bool _down;
+    private bool _ownsPointer;
 
     /// <summary>The line being run, for error messages.</summary>
     public int CurrentLine => _current?.Line ?? 0;
 
-    /// <summary>Sets up the input of the next frame; false once the script has ended or quit.</summary>
+    /// <summary>
+    /// Sets up the input of the next frame, after the devices were read: once the script has moved the pointer it
+    /// owns it, so a real mouse cannot undo a scripted press. False once the script has ended or quit.
+    /// </summary>
     public bool Next()
     {
         _steps ??= Run().GetEnumerator();
         try
         {
-            return _steps.MoveNext();
+            var more = _steps.MoveNext();
+            if (_ownsPointer)
+            {
+                Feed.PointerPosition = _pointer;
+                Feed.PrimaryDown = _down;
+            }
+
+            return more;
         }
         catch (ScriptException e) when (_current is { } c && !e.Message.StartsWith("script line", StringComparison.Ordinal))
         {
@@ -113,22 +126,27 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, IScriptT
 
     private IEnumerable<bool> Press(string name)
     {
-        Feed.PointerPosition = PointerTargets.CentreOf(target.World, name);
-        Feed.PrimaryDown = true;
+        MovePointer(PointerTargets.CentreOf(target.World, name), down: true);
         yield return true;
     }
 
     private IEnumerable<bool> Release()
     {
-        Feed.PrimaryDown = false;
+        MovePointer(_pointer, down: false);
         yield return true;
+    }
+
+    private void MovePointer(Vector2 position, bool down)
+    {
+        _pointer = position;
+        _down = down;
+        _ownsPointer = true;
     }
 
     private IEnumerable<bool> Drag(string name, Vector2 delta, float seconds)
     {
         var from = PointerTargets.CentreOf(target.World, name);
-        Feed.PointerPosition = from;
-        Feed.PrimaryDown = true;
+        MovePointer(from, down: true);
         yield return true;
 
         var start = Now;
@@ -138,12 +156,12 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, IScriptT
             // Aim at where the pointer should be when the coming frame ends, at the pace of the last one.
             var elapsed = (float)(Now - start) + target.World.Time.UnscaledDeltaTime;
             done = seconds > 0f ? Math.Min(1f, elapsed / seconds) : 1f;
-            Feed.PointerPosition = from + (delta * done);
+            MovePointer(from + (delta * done), down: true);
             yield return true;
         }
         while (done < 1f);
 
-        Feed.PrimaryDown = false;
+        MovePointer(_pointer, down: false);
         yield return true;
     }
 }

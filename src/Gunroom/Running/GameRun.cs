@@ -42,12 +42,14 @@ public sealed class GameRun : IScriptTarget
             Settle();
             while (!_stopRequested && !_frames.ShouldClose && !FrameLimitReached)
             {
+                var dt = _frames.BeginFrame();
                 if (script is not null && !script.Next())
                 {
                     break;
                 }
 
-                StepFrame();
+                World.Step(dt);
+                _frames.EndFrame();
                 if (FailedOnException())
                 {
                     code = ExitCodes.GameException;

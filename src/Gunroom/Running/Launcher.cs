@@ -29,7 +29,7 @@ public static class Launcher
 
         using (session)
         {
-            using var frames = options.Headless ? Headless(session, options) : WindowFrames.Open(session, options);
+            using IFrameSource frames = options.Headless ? Headless(session, options) : WindowFrames.Open(session, options);
             return new GameRun(session, options, frames, error).Run();
         }
     }

@@ -1,15 +1,87 @@
+using System.Diagnostics;
 using Gunroom.CommandLine;
+using Gunroom.Engine.Raylib.Art;
+using Gunroom.Engine.Raylib.Platform;
 
 namespace Gunroom.Running;
 
-/// <summary>Frames shown in the desktop window.</summary>
-public static class WindowFrames
+/// <summary>
+/// Frames shown in the desktop window, paced by the display (held to 60 per second when automated). The window's
+/// size and fullscreen state go back into the settings when it closes.
+/// </summary>
+public sealed class WindowFrames : IFrameSource
 {
-    /// <summary>Whether there is a display to open a window on; opening one without it kills the process.</summary>
-    public static bool DisplayAvailable() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    public const string FullscreenKey = "window_fullscreen";
+    private const int AutomatedFrameRate = 60;
+    private static readonly TimeSpan PictureWait = TimeSpan.FromSeconds(10);
 
-    public static IFrameSource Open(GameSession session, LaunchOptions options) =>
-        throw new InvalidOperationException("this build has no desktop window yet; run with --headless");
+    private readonly GameSession _session;
+    private readonly SvgArtSource _art;
+    private readonly RaylibPlatform _platform;
+
+    private WindowFrames(GameSession session, SvgArtSource art, RaylibPlatform platform)
+    {
+        _session = session;
+        _art = art;
+        _platform = platform;
+    }
+
+    public bool ShouldClose => _platform.ShouldClose;
+
+    /// <summary>Whether there is a display to open a window on; opening one without it kills the process.</summary>
+    public static bool DisplayAvailable() => RaylibPlatform.DisplayAvailable();
+
+    public static WindowFrames Open(GameSession session, LaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(session);
+        ArgumentNullException.ThrowIfNull(options);
+        var size = session.WindowSize(options);
+        var fullscreen = options.Fullscreen || session.World.Settings.GetInt(FullscreenKey) == 1;
+        var art = new SvgArtSource(ArtFolder.Locate());
+        try
+        {
+            var platform = new RaylibPlatform(
+                new PlatformOptions
+                {
+                    Placement = new WindowPlacement(size.Width, size.Height, fullscreen),
+                    FrameRateCap = options.Automated ? AutomatedFrameRate : 0,
+                    ContentRoot = GameSession.ContentRoot,
+                    Art = art,
+                    AudioSource = session.Mixer.Render,
+                },
+                session.Log);
+            platform.Attach(session.World);
+            return new WindowFrames(session, art, platform);
+        }
+        catch
+        {
+            art.Dispose();
+            throw;
+        }
+    }
+
+    public float BeginFrame() => _platform.BeginFrame();
+
+    public void EndFrame() => _platform.EndFrame();
+
+    /// <summary>Lets the pictures still being rasterised arrive first, so the shot shows the scene as it settles.</summary>
+    public void SaveScreenshot(string path)
+    {
+        var waited = Stopwatch.StartNew();
+        while (_platform.PendingPictures > 0 && waited.Elapsed < PictureWait)
+        {
+            _platform.EndFrame();
+        }
+
+        _platform.SaveScreenshot(path);
+    }
+
+    public void Dispose()
+    {
+        var placement = _platform.Placement;
+        _session.RememberWindowSize(new WindowSize(placement.Width, placement.Height));
+        _session.World.Settings.SetInt(FullscreenKey, placement.Fullscreen ? 1 : 0);
+        _platform.Dispose();
+        _art.Dispose();
+    }
 }
