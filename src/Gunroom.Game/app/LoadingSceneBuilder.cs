@@ -38,7 +38,8 @@ public static class LoadingSceneBuilder
         camera.AddComponent<Camera>().BackgroundColor = UiParts.Charcoal;
 
         var canvas = UiParts.Canvas(world, "LoadingCanvas");
-        UiParts.Image(UiParts.Fill(canvas, "Backdrop"), Color.White, world.Resources.Picture(FramePicture))
+        var frame = world.Resources.Picture(FramePicture);
+        UiParts.Image(UiParts.Fill(canvas, "Backdrop"), frame is null ? UiParts.Charcoal : Color.White, frame)
             .RaycastTarget = false;
 
         var screen = new SceneObject(ActivityBridge.LoadingScreenObject, canvas);
@@ -52,12 +53,12 @@ public static class LoadingSceneBuilder
                 ?? new ArtPicture(drawing, null, new Vector2(16f, 6f), new Vector2(0.5f)));
         }
 
-        var weapon = UiParts.Box(screen, "PanelOruzje", new Vector2(0.5f, 1f), new Vector2(1500f, 500f), new Vector2(0f, -90f));
+        var weapon = UiParts.Box(screen, "PanelOruzje", new Vector2(0.5f, 1f), new Vector2(1560f, 520f), new Vector2(0f, -50f));
         var picture = UiParts.Image(weapon, Color.White);
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
 
-        var intro = UiParts.Box(screen, "Panel", new Vector2(0.5f, 0f), new Vector2(1400f, 330f), new Vector2(0f, 250f), new Vector2(0.5f, 0f));
+        var intro = UiParts.Box(screen, "Panel", new Vector2(0.5f, 1f), new Vector2(1400f, 250f), new Vector2(0f, -590f));
         var name = UiParts.Box(intro, "WeaponName", new Vector2(0.5f, 1f), new Vector2(1400f, 70f), Vector2.Zero, new Vector2(0.5f, 1f)).AddComponent<Text>();
         name.FontSize = UiParts.TitleSize;
         name.Bold = true;

@@ -49,7 +49,7 @@ public static class SettingsPanelBuilder
         panel.AddComponent<RectTransform>().Stretch();
         UiParts.Image(panel, UiParts.Charcoal.WithAlpha(0.78f));
 
-        var window = UiParts.Plate(panel, WindowName, new Vector2(0.5f), new Vector2(1500f, 820f), Vector2.Zero, UiParts.PanelFill);
+        var window = UiParts.Plate(panel, WindowName, new Vector2(0.5f), new Vector2(1500f, 740f), Vector2.Zero, UiParts.PanelFill);
         var settings = window.AddComponent<save_load_GlobalSettings>();
         settings.initMenuGO = initMenuGO;
         settings.initGO = initGO;

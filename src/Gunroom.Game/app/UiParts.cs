@@ -70,8 +70,10 @@ internal static class UiParts
         text.Color = color;
         text.Alignment = alignment;
         text.Bold = bold;
-        text.Content = TextManager.GetText(key);
         obj.AddComponent<tx_LOC>().STRING = key;
+
+        // An object already in a world was enabled with the key still unset.
+        text.Content = TextManager.GetText(key);
         return text;
     }
 }
