@@ -81,7 +81,11 @@ public sealed class InputState
         }
 
         _held.Clear();
-        _held.UnionWith(feed.HeldKeys);
+        foreach (var key in feed.HeldKeys)
+        {
+            // Adding one by one: UnionWith would box the set's enumerator every frame.
+            _held.Add(key);
+        }
         if (_pressed.Contains(Key.Escape))
         {
             BackPressed = true;
