@@ -12,6 +12,8 @@ namespace Gunroom.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
 {
+    private readonly TextureAtlas _atlas = new();
+
     private const int UploadsPerFrame = 4;
     private const int UnusedFramesBeforeUnload = 600;
 
@@ -85,10 +87,11 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
     {
         foreach (var entry in _entries.Values)
         {
-            entry.Unload();
+            entry.Unload(_atlas);
         }
 
         _entries.Clear();
+        _atlas.Dispose();
     }
 
     private void Start(Entry entry, int step)
@@ -125,17 +128,26 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
 
         var (raster, bounds, step) = job.Result;
         var image = raster.Image;
-        entry.Unload();
-        entry.Texture = ImageTextures.Upload(image, TextureWrap.Clamp);
+        entry.Unload(_atlas);
         entry.Step = step;
+
+        // The picture's rectangle inside the raster, in pixels, then in the texture that holds it.
         var x0 = (bounds.X - raster.Origin.X) * raster.Scale;
         var y0 = (bounds.Y - raster.Origin.Y) * raster.Scale;
-        entry.Region = new TextureRegion(
-            entry.Texture.Value.Id,
-            x0 / image.Width,
-            y0 / image.Height,
-            (x0 + (bounds.Width * raster.Scale)) / image.Width,
-            (y0 + (bounds.Height * raster.Scale)) / image.Height);
+        var x1 = x0 + (bounds.Width * raster.Scale);
+        var y1 = y0 + (bounds.Height * raster.Scale);
+        if (_atlas.Add(image) is { } slot)
+        {
+            entry.Slot = slot;
+            const float page = TextureAtlas.PageSize;
+            entry.Region = new TextureRegion(slot.TextureId, (slot.X + x0) / page, (slot.Y + y0) / page, (slot.X + x1) / page, (slot.Y + y1) / page);
+        }
+        else
+        {
+            var texture = ImageTextures.Upload(image, TextureWrap.Clamp);
+            entry.Texture = texture;
+            entry.Region = new TextureRegion(texture.Id, x0 / image.Width, y0 / image.Height, x1 / image.Width, y1 / image.Height);
+        }
     }
 
     private void Sweep()
@@ -144,7 +156,7 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
         {
             if (entry.Job is null && _frame - entry.LastUsedFrame > UnusedFramesBeforeUnload)
             {
-                entry.Unload();
+                entry.Unload(_atlas);
                 _entries.Remove(key);
             }
         }
@@ -162,6 +174,9 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
 
         public int Step { get; set; }
 
+        /// <summary>Where the raster sits: a place in the atlas, or a texture of its own when it is too big.</summary>
+        public AtlasSlot? Slot { get; set; }
+
         public Texture2D? Texture { get; set; }
 
         public TextureRegion? Region { get; set; }
@@ -170,14 +185,21 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
 
         public int LastUsedFrame { get; set; }
 
-        public void Unload()
+        public void Unload(TextureAtlas atlas)
         {
+            if (Slot is { } slot)
+            {
+                atlas.Remove(slot);
+                Slot = null;
+            }
+
             if (Texture is { } texture)
             {
                 RaylibApi.UnloadTexture(texture);
                 Texture = null;
-                Region = null;
             }
+
+            Region = null;
         }
     }
 }
