@@ -9,7 +9,10 @@ public sealed class tx_LOC : Behaviour
     /// <summary>The key of the text shown.</summary>
     public string STRING { get; set; } = "";
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Refresh();
+
+    /// <summary>Looks the text up again, as enabling does.</summary>
+    internal void Refresh()
     {
         if (GetComponent<Text>() is { } text)
         {

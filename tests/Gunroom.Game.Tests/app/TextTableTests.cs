@@ -116,6 +116,30 @@ public sealed class TextTableTests : IDisposable
         Assert.Equal("gone", TextManager.GetText("gone"));
     }
 
+    private sealed class EnableCounter : Behaviour
+    {
+        public int Enables { get; private set; }
+
+        protected override void OnEnable() => Enables++;
+    }
+
+    [Fact]
+    public void RefreshingTextsLeavesTheirParentsAlone()
+    {
+        WriteLanguage("one", "msgid \"title\"\nmsgstr \"First\"\n\n");
+        var panel = new SceneObject("panel");
+        var counter = panel.AddComponent<EnableCounter>();
+        var label = new SceneObject("label", panel);
+        var text = label.AddComponent<Text>();
+        label.AddComponent<tx_LOC>().STRING = "title";
+        _world.Add(panel);
+
+        TextManager.LoadLanguage(_world, "one");
+
+        Assert.Equal("First", text.Content);
+        Assert.Equal(1, counter.Enables);
+    }
+
     [Fact]
     public void TheTextObjectIsMadeOnceAndSurvivesSceneChanges()
     {
