@@ -145,7 +145,13 @@ public sealed class LoadScene : Behaviour
         }
 
         yield return new WaitForSeconds(1f);
-        audSource?.Play();
+        if (audSource is not null)
+        {
+            // The sound bank may have finished since the screen was built.
+            audSource.Clip ??= W.Resources.Clip(LoadingSceneBuilder.StingClip);
+            audSource.Play();
+        }
+
         yield return new WaitForSeconds(0.5f);
         continueGO?.SetActive(true);
         StartRoutine(Blink());

@@ -79,6 +79,18 @@ public sealed class LoadingScreenTests
     }
 
     [Fact]
+    public void TheStingPlaysOneSecondInOnceTheSoundBankHasIt()
+    {
+        World.Resources.AddClip(new Gunroom.Engine.Audio.AudioClip(LoadingSceneBuilder.StingClip, new float[48_000]));
+        _app.Steps(0.95f);
+        Assert.Empty(World.SoundEvents);
+
+        _app.Steps(0.1f);
+
+        Assert.Equal(LoadingSceneBuilder.StingClip, Assert.Single(World.SoundEvents).Clip);
+    }
+
+    [Fact]
     public void ThePromptShowsAfterOneAndAHalfSecondsAndBlinksBetweenFullAndFortyPercent()
     {
         _app.Steps(1.45f);
