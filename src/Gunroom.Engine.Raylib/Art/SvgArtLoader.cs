@@ -49,8 +49,7 @@ internal static class SvgArtLoader
                 children.ForEach(id => SetDisplayed(svg, id, false));
                 var node = FindNode(svg, part.Id, filePath);
                 var bounds = node.TransformedBounds;
-                var picture = svg.CreateRetainedSceneNodePicture(node, null)
-                    ?? throw new InvalidDataException($"art file '{filePath}' produced no picture for part '{part.Id}'");
+                var picture = svg.CreateRetainedSceneNodePicture(node, null) ?? EmptyPicture();
                 pictures.Add(part.Id, new PartPicture(picture, ToSkia(node.Parent?.TotalTransform ?? ShimMatrix.Identity)));
                 children.ForEach(id => SetDisplayed(svg, id, true));
 
@@ -103,6 +102,14 @@ internal static class SvgArtLoader
             element.Display = displayed ? "inline" : "none";
             svg.ApplyRetainedSceneMutationById(id, DisplayAttribute);
         }
+    }
+
+    // An empty group (a sprite the game looks up but that shows nothing) records no picture of its own.
+    private static SKPicture EmptyPicture()
+    {
+        using var recorder = new SKPictureRecorder();
+        recorder.BeginRecording(SKRect.Create(1, 1));
+        return recorder.EndRecording();
     }
 
     private static Vector2 Centre(ShimRect rect) => new(rect.Left + (rect.Width / 2), rect.Top + (rect.Height / 2));

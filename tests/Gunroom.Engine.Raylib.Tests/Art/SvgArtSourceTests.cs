@@ -16,7 +16,7 @@ public sealed class SvgArtSourceTests : IDisposable
     {
         var document = source.Load(Fixture);
 
-        Assert.Equal(["body", "slide", "knob", "case"], document.Parts.Select(p => p.Id));
+        Assert.Equal(["body", "slide", "knob", "spare", "case"], document.Parts.Select(p => p.Id));
         Assert.Null(document.GetPart("slide").ParentId);
         Assert.Equal("slide", document.GetPart("knob").ParentId);
         Assert.Equal((100f, 50f), (document.Width, document.Height));
@@ -72,6 +72,15 @@ public sealed class SvgArtSourceTests : IDisposable
         Assert.Equal(0, Pixel(slide, 0, 0)[3]);
         Assert.Equal(0, Pixel(slide, slide.Image.Width - 1, slide.Image.Height - 1)[3]);
         Assert.Equal(Red, PixelAt(slide, 21, 1));
+    }
+
+    [Fact]
+    public void An_empty_part_has_empty_bounds_and_a_transparent_picture()
+    {
+        var spare = source.RasterisePart(Fixture, "spare", 2);
+
+        Assert.True(source.Load(Fixture).GetPart("spare").Bounds.IsEmpty);
+        Assert.All(spare.Image.Pixels, b => Assert.Equal(0, b));
     }
 
     [Fact]
