@@ -83,49 +83,44 @@ public static class StateDump
 
         json.WriteEndObject();
 
-        json.WriteStartArray("log");
-        foreach (var entry in world.LogMemory.Entries)
+        WriteObjects(json, "log", world.LogMemory.Entries, static (json, entry) =>
         {
-            json.WriteStartObject();
             json.WriteString("level", LevelName(entry.Level));
             json.WriteString("text", entry.Text);
             if (entry.GameTime is { } t)
             {
                 json.WriteNumber("time", t);
             }
-
-            json.WriteEndObject();
-        }
-
-        json.WriteEndArray();
-
-        json.WriteStartArray("hostCalls");
-        foreach (var call in sources.HostCalls())
+        });
+        WriteObjects(json, "hostCalls", sources.HostCalls(), static (json, call) =>
         {
-            json.WriteStartObject();
             json.WriteString("method", call.Method);
             json.WriteString("argument", call.Argument);
             json.WriteNumber("time", call.Time);
-            json.WriteEndObject();
-        }
-
-        json.WriteEndArray();
-
-        json.WriteStartArray("sounds");
-        foreach (var sound in sources.Sounds())
+        });
+        WriteObjects(json, "sounds", sources.Sounds(), static (json, sound) =>
         {
-            json.WriteStartObject();
             json.WriteString("clip", sound.Clip);
             json.WriteString("source", sound.Source);
             json.WriteNumber("volume", sound.Volume);
             json.WriteNumber("pitch", sound.Pitch);
             json.WriteString("group", sound.Group);
             json.WriteNumber("time", sound.Time);
+        });
+        json.WriteEndObject();
+    }
+
+    private static void WriteObjects<T>(Utf8JsonWriter json, string name, IEnumerable<T> items, Action<Utf8JsonWriter, T> write)
+    {
+        json.WriteStartArray(name);
+        foreach (var item in items)
+        {
+            json.WriteStartObject();
+            write(json, item);
             json.WriteEndObject();
         }
 
         json.WriteEndArray();
-        json.WriteEndObject();
     }
 
     private static string LevelName(LogLevel level) => level switch
