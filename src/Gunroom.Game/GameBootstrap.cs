@@ -35,8 +35,8 @@ public abstract class GameBootstrap
         progress.Report(1f);
     }
 
-    /// <summary>The game's bootstrap, or null while the game has no scene of its own to open.</summary>
-    public static GameBootstrap? ForGame() => null;
+    /// <summary>The game's bootstrap: the loading screen, then the main scene.</summary>
+    public static GameBootstrap? ForGame() => new App.GunroomGame(Scene.MainSceneBuilder.Build);
 
     private sealed class Share(IProgress<float> total, int index, int count) : IProgress<float>
     {

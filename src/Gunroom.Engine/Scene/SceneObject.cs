@@ -151,6 +151,7 @@ public sealed class SceneObject
         var list = Parent?._children;
         if (list is null)
         {
+            World?.MoveRoot(this, index);
             return;
         }
 

@@ -316,4 +316,13 @@ public sealed partial class World
     internal void RemoveRoot(SceneObject root) => _roots.Remove(root);
 
     internal int RootIndex(SceneObject root) => _roots.IndexOf(root);
+
+    /// <summary>Roots draw in order, so moving one last draws it over the others.</summary>
+    internal void MoveRoot(SceneObject root, int index)
+    {
+        if (_roots.Remove(root))
+        {
+            _roots.Insert(Math.Clamp(index, 0, _roots.Count), root);
+        }
+    }
 }

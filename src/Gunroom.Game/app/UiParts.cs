@@ -6,7 +6,7 @@ using Gunroom.Engine.Ui;
 namespace Gunroom.Game.App;
 
 /// <summary>The few interface pieces the app's panels are built from, in the game's palette and type sizes.</summary>
-internal static class UiParts
+public static class UiParts
 {
     public static readonly Color Charcoal = Color.FromHex("#15171a");
     public static readonly Color Gunmetal = Color.FromHex("#2b2f34");

@@ -1,0 +1,244 @@
+using System.Numerics;
+using Gunroom.Engine.Audio;
+using Gunroom.Engine.Rendering;
+using Gunroom.Engine.Scene;
+using Gunroom.Engine.Ui;
+using Gunroom.Game.Scene;
+
+namespace Gunroom.Game.App;
+
+/// <summary>
+/// The start menu: the controller with its camera, the backdrop and the weapon wall with its light sweep, the
+/// first menu's buttons, and the panels they open (weapon menu, settings, sound and effects with the torch
+/// option, about, exit, weapon information).
+/// </summary>
+public static class StartMenuBuilder
+{
+    public const string WorldRootName = "Init1";
+    public const string CanvasName = "InitMenu";
+    public const string FirstMenuName = "Panel_main-menu1";
+    public const string BackgroundPicture = "ui/menu_background";
+    public const string ClickShortClip = "ui_click_short";
+    public const string ClickLongClip = "ui_click_long";
+    public const string MusicClip = "menu_music";
+    public const string TitleKey = "MenuTitle";
+    public const string SubtitleKey = "MenuSubtitle";
+    public const string TorchOnKey = "MenuTorchOn";
+
+    private const float MusicVolume = 0.55f;
+    private const float ButtonStep = 92f;
+    private static readonly Vector2 ButtonSize = new(500f, 76f);
+    private static readonly int[] WallRows = [3, 4, 2, 1, 0];
+
+    public static IReadOnlyList<string> TextKeys { get; } =
+    [
+        TitleKey, SubtitleKey, TorchOnKey, "MenuPlay", "MenuSettings", "MenuMedia", "MenuInfo", "MenuRate", "MenuShare",
+        "MenuExit", "MenuTorch", "MenuWeaponInfo", "MenuMoreWeapons", "InfoTitle", "InfoText", "ExitQuestion",
+        "ExitQuit", "ExitCancel", "Back",
+    ];
+
+    /// <summary>The two start-menu roots: the world side (camera, controller) and the interface canvas.</summary>
+    public readonly record struct Roots(SceneObject World, SceneObject Canvas, start_init Menu);
+
+    public static Roots Build(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var root = world.Add(new SceneObject(WorldRootName));
+        var camera = new SceneObject(start_init.MainCameraName, root);
+        camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
+        camera.AddComponent<Camera>().BackgroundColor = UiParts.Charcoal;
+
+        var canvas = UiParts.Canvas(world, CanvasName);
+        var background = world.Resources.Picture(BackgroundPicture);
+        UiParts.Image(UiParts.Fill(canvas, "Backdrop"), background is null ? UiParts.Charcoal : Color.White, background)
+            .RaycastTarget = false;
+
+        var controller = new SceneObject(start_init.StartMenuObjectName);
+        var music = controller.AddComponent<SoundSource>();
+        music.Clip = world.Resources.Clip(MusicClip);
+        music.Loop = true;
+        music.Volume = MusicVolume;
+        var menu = new start_init
+        {
+            btn_Short = world.Resources.Clip(ClickShortClip),
+            btn_Long = world.Resources.Clip(ClickLongClip),
+        };
+
+        menu.EffObject = WeaponWall(world, canvas);
+        FirstMenu(canvas, menu);
+        menu.PanelMenu2 = WeaponMenu(canvas, menu);
+        menu.PanelSettings = SettingsPanelBuilder.Build(canvas, controller, null);
+        menu.PanelMediaMenu = MediaPanel(canvas, menu);
+        menu.PanelINFO = InfoPanel(canvas, menu);
+        menu.PanelEXIT = ExitPanel(canvas, menu);
+        menu.PanelWeaponInfo = WeaponInfoPanel(canvas, menu);
+
+        controller.AddComponent(menu);
+        root.AddChild(controller);
+        new SceneObject("globalVar", root).AddComponent<_initScript_globalVar>();
+        return new Roots(root, canvas, menu);
+    }
+
+    /// <summary>The title and the column of buttons on the left.</summary>
+    private static void FirstMenu(SceneObject canvas, start_init menu)
+    {
+        var panel = UiParts.Fill(canvas, FirstMenuName);
+        UiParts.Label(UiParts.Box(panel, "Title", new Vector2(0f, 1f), new Vector2(900f, 120f), new Vector2(130f, -90f), new Vector2(0f, 1f)), TitleKey, 104f, UiParts.TextColor, TextAnchor.MiddleLeft, bold: true);
+        UiParts.Label(UiParts.Box(panel, "Subtitle", new Vector2(0f, 1f), new Vector2(900f, 40f), new Vector2(136f, -212f), new Vector2(0f, 1f)), SubtitleKey, UiParts.BodySize, UiParts.Amber, TextAnchor.MiddleLeft);
+        UiParts.Image(UiParts.Box(panel, "TitleRule", new Vector2(0f, 1f), new Vector2(120f, 4f), new Vector2(136f, -262f), new Vector2(0f, 1f)), UiParts.Amber).RaycastTarget = false;
+
+        (string Name, string Key, Action Open, bool Long)[] buttons =
+        [
+            ("btn_Play", "MenuPlay", () => Show(menu.PanelMenu2), true),
+            ("btn_Settings", "MenuSettings", () => Show(menu.PanelSettings), false),
+            ("btn_Media", "MenuMedia", () => Show(menu.PanelMediaMenu), false),
+            ("btn_Info", "MenuInfo", () => Show(menu.PanelINFO), false),
+            ("btn_Rate", "MenuRate", menu.rate_Adroid, false),
+            ("btn_Share", "MenuShare", menu.share_Adroid, false),
+            ("btn_Exit", "MenuExit", () => Show(menu.PanelEXIT), false),
+        ];
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var (name, key, open, isLong) = buttons[i];
+            var button = MenuParts.Button(panel, name, key, new Vector2(0f, 1f), ButtonSize, new Vector2(130f, -330f - (i * ButtonStep)), () =>
+            {
+                (isLong ? (Action)menu.playLong : menu.playShort)();
+                open();
+            }, new Vector2(0f, 1f));
+            button.SceneObject.GetComponentInChildren<Text>()!.Alignment = TextAnchor.MiddleLeft;
+            if (i == 0)
+            {
+                button.SetBaseColor(UiParts.Amber.WithAlpha(0.85f));
+                button.SceneObject.GetComponentInChildren<Text>()!.Bold = true;
+            }
+        }
+
+        var torch = UiParts.Box(panel.Find("btn_Media")!, "check2", new Vector2(1f, 0.5f), new Vector2(14f, 14f), new Vector2(-26f, 0f));
+        UiParts.Image(torch, UiParts.Amber).RaycastTarget = false;
+        torch.SetActive(false);
+        menu.check2 = torch;
+    }
+
+    /// <summary>The weapons hung on the right, with the light that sweeps over them now and then.</summary>
+    private static SceneObject WeaponWall(World world, SceneObject canvas)
+    {
+        var wall = UiParts.Box(canvas, "WeaponWall", new Vector2(1f, 0.5f), new Vector2(1060f, 860f), new Vector2(-90f, -10f), new Vector2(1f, 0.5f));
+        var shown = 0;
+        foreach (var row in WallRows)
+        {
+            if (shown == 3 || world.Resources.Picture(WeaponRows.Drawing(row)) is not { } picture)
+            {
+                continue;
+            }
+
+            var slot = UiParts.Box(wall, "Weapon" + row, new Vector2(0.5f, 1f), new Vector2(1000f, 260f), new Vector2(0f, -20f - (shown * 290f)), new Vector2(0.5f, 1f));
+            var image = UiParts.Image(slot, Color.White, picture);
+            image.PreserveAspect = true;
+            image.RaycastTarget = false;
+            UiParts.Image(UiParts.Box(slot, "Peg", new Vector2(0.5f, 1f), new Vector2(760f, 3f), new Vector2(0f, 6f), new Vector2(0.5f, 1f)), UiParts.Edge.WithAlpha(0.5f)).RaycastTarget = false;
+            shown++;
+        }
+
+        var effect = UiParts.Fill(wall, "EffObject");
+        var sweep = effect.AddComponent<LightSweep>();
+        var band = UiParts.Box(effect, "Band", new Vector2(0f, 0f), new Vector2(220f, 0f), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        var bandRect = band.GetComponent<RectTransform>()!;
+        bandRect.AnchorMax = new Vector2(0f, 1f);
+        sweep.Band = bandRect;
+        (float Width, float Peak)[] layers = [(220f, 0.035f), (130f, 0.05f), (56f, 0.07f)];
+        foreach (var (width, peak) in layers)
+        {
+            var layer = UiParts.Box(band, "Glow" + (int)width, new Vector2(0.5f, 0.5f), new Vector2(width, 0f), Vector2.Zero);
+            var rt = layer.GetComponent<RectTransform>()!;
+            rt.AnchorMin = new Vector2(0.5f, 0f);
+            rt.AnchorMax = new Vector2(0.5f, 1f);
+            var glow = UiParts.Image(layer, Color.FromHex("#fff4dc").WithAlpha(0f));
+            glow.RaycastTarget = false;
+            sweep.Glow.Add((glow, peak));
+        }
+
+        effect.SetActive(false);
+        return effect;
+    }
+
+    /// <summary>The weapon menu's panel; its carousel fills it once the gun scene exists.</summary>
+    private static SceneObject WeaponMenu(SceneObject canvas, start_init menu)
+    {
+        var panel = MenuParts.Modal(canvas, start_init.WeaponMenuName, "MenuPlay", new Vector2(1300f, 700f), out var window);
+        panel.Name = start_init.WeaponMenuName;
+        UiParts.Label(UiParts.Box(window, "MoreWeap", new Vector2(0.5f), new Vector2(1100f, 200f), new Vector2(0f, 20f)), "MenuMoreWeapons", UiParts.BodySize, UiParts.Secondary);
+        BackButton(window, menu, panel);
+        return panel;
+    }
+
+    private static SceneObject MediaPanel(SceneObject canvas, start_init menu)
+    {
+        var panel = MenuParts.Modal(canvas, "PanelMediaMenu", "MenuMedia", new Vector2(1000f, 520f), out var window);
+        var row = UiParts.Box(window, "TorchOption", new Vector2(0.5f, 1f), new Vector2(860f, 84f), new Vector2(0f, -170f), new Vector2(0.5f, 1f));
+        UiParts.Image(row, UiParts.Gunmetal.WithAlpha(0.55f));
+        MenuParts.Border(row, UiParts.Edge);
+        UiParts.Label(UiParts.Box(row, "Label", new Vector2(0f, 0.5f), new Vector2(700f, 84f), new Vector2(28f, 0f), new Vector2(0f, 0.5f)), "MenuTorch", UiParts.BodySize, UiParts.TextColor, TextAnchor.MiddleLeft);
+        var box = UiParts.Box(row, "CheckBox", new Vector2(1f, 0.5f), new Vector2(44f, 44f), new Vector2(-28f, 0f), new Vector2(1f, 0.5f));
+        UiParts.Image(box, UiParts.Charcoal).RaycastTarget = false;
+        MenuParts.Border(box, UiParts.Edge, 2f);
+        var check = UiParts.Fill(box, "check1", 9f);
+        UiParts.Image(check, UiParts.Amber).RaycastTarget = false;
+        check.SetActive(false);
+        menu.check1 = check;
+        row.AddComponent<Button>().AddListener(() =>
+        {
+            menu.playShort();
+            menu.AskForCameraPremission();
+        });
+        UiParts.Label(UiParts.Box(window, "TorchHint", new Vector2(0.5f, 1f), new Vector2(860f, 40f), new Vector2(0f, -270f), new Vector2(0.5f, 1f)), TorchOnKey, UiParts.HintSize, UiParts.Secondary);
+        BackButton(window, menu, panel);
+        return panel;
+    }
+
+    private static SceneObject InfoPanel(SceneObject canvas, start_init menu)
+    {
+        var panel = MenuParts.Modal(canvas, "PanelINFO", "InfoTitle", new Vector2(1300f, 720f), out var window);
+        var body = UiParts.Box(window, "Text", new Vector2(0.5f, 1f), new Vector2(1150f, 430f), new Vector2(0f, -130f), new Vector2(0.5f, 1f));
+        UiParts.Label(body, "InfoText", UiParts.BodySize, UiParts.TextColor, TextAnchor.UpperLeft);
+        BackButton(window, menu, panel);
+        return panel;
+    }
+
+    private static SceneObject ExitPanel(SceneObject canvas, start_init menu)
+    {
+        var panel = MenuParts.Modal(canvas, "PanelEXIT", "ExitQuestion", new Vector2(760f, 320f), out var window);
+        MenuParts.Button(window, "btn_Quit", "ExitQuit", new Vector2(0.5f, 0f), new Vector2(280f, 76f), new Vector2(-160f, 44f), () =>
+        {
+            menu.playLong();
+            menu.exitApp();
+        }, new Vector2(0.5f, 0f));
+        MenuParts.Button(window, "btn_Cancel", "ExitCancel", new Vector2(0.5f, 0f), new Vector2(280f, 76f), new Vector2(160f, 44f), () =>
+        {
+            menu.playShort();
+            panel.SetActive(false);
+        }, new Vector2(0.5f, 0f));
+        return panel;
+    }
+
+    /// <summary>The weapon information panel: the weapon's picture and its description, set by the weapon menu.</summary>
+    private static SceneObject WeaponInfoPanel(SceneObject canvas, start_init menu)
+    {
+        var panel = MenuParts.Modal(canvas, "PanelWeaponInfo", "MenuWeaponInfo", new Vector2(1500f, 820f), out var window);
+        var picture = UiParts.Image(UiParts.Box(window, "WeaponImg", new Vector2(0f, 1f), new Vector2(640f, 360f), new Vector2(60f, -140f), new Vector2(0f, 1f)), Color.White);
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        var description = UiParts.Box(window, "txt_description", new Vector2(1f, 1f), new Vector2(700f, 540f), new Vector2(-60f, -140f), new Vector2(1f, 1f));
+        UiParts.Label(description, "WeaponInfo00", UiParts.BodySize, UiParts.TextColor, TextAnchor.UpperLeft);
+        BackButton(window, menu, panel);
+        return panel;
+    }
+
+    private static void BackButton(SceneObject window, start_init menu, SceneObject panel) =>
+        MenuParts.Button(window, "btn_Back", "Back", new Vector2(0.5f, 0f), new Vector2(300f, 76f), new Vector2(0f, 40f), () =>
+        {
+            menu.playShort();
+            panel.SetActive(false);
+        }, new Vector2(0.5f, 0f));
+
+    private static void Show(SceneObject? panel) => panel?.SetActive(true);
+}
