@@ -40,7 +40,7 @@ public sealed class HeadlessRunTests
         Assert.True(end.GetProperty("frame").GetInt64() > mid.GetProperty("frame").GetInt64());
         Assert.Contains(Texts(end, "log", "text"), t => t == "Target tapped (3)");
         Assert.Contains(Texts(end, "log", "text"), t => t == "Taps reset");
-        Assert.Equal(["Main Camera", "Target", "Fault", "Canvas", "Title", "Status", "ResetButton", "ResetLabel"], Texts(end, "objects"));
+        Assert.Equal(["Main Camera", "Target", "Fault", "Canvas", "Title", "Status", "ResetButton", "ResetLabel", "DesktopOverlay"], Texts(end, "objects"));
         Assert.Equal(JsonValueKind.Array, end.GetProperty("sounds").ValueKind);
     }
 

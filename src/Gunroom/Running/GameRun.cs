@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Gunroom.Automation;
 using Gunroom.CommandLine;
+using Gunroom.Desktop;
 using Gunroom.Engine.Host;
 using Gunroom.TestScene;
 
@@ -40,7 +41,7 @@ public sealed class GameRun : IScriptTarget
             var script = _options.ScriptPath is { } path ? new ScriptRunner(ScriptParser.ParseFile(path), this) : null;
             World.LoadScene(_session.FirstScene);
             Settle();
-            while (!_stopRequested && !_frames.ShouldClose && !FrameLimitReached)
+            while (!_stopRequested && !_frames.ShouldClose && !FrameLimitReached && !World.QuitRequested)
             {
                 var dt = _frames.BeginFrame();
                 if (script is not null && !script.Next())
@@ -128,7 +129,12 @@ public sealed class GameRun : IScriptTarget
     private DumpSources DumpSources() => new(
         World,
         GameStatics.Of([typeof(Game.GameBootstrap).Assembly, typeof(TestTarget).Assembly]),
-        () => World.Host is RecordingHost recording ? recording.Calls : [],
+        () => World.Host switch
+        {
+            DesktopHost desktop => desktop.Calls,
+            RecordingHost recording => recording.Calls,
+            _ => [],
+        },
         SoundEvents);
 
     /// <summary>The sounds the game played; the world keeps no record of them yet, so there are none to list.</summary>

@@ -1,6 +1,6 @@
 using Gunroom.CommandLine;
+using Gunroom.Desktop;
 using Gunroom.Engine.Audio;
-using Gunroom.Engine.Host;
 using Gunroom.Engine.Logging;
 using Gunroom.Engine.Scene;
 using Gunroom.Engine.Settings;
@@ -58,10 +58,13 @@ public sealed class GameSession : IDisposable
         var mixer = new AudioMixer();
         SurroundingGroups.AddTo(mixer);
 
-        // A recording host when automated, so its calls go into the dump; the desktop host is not built yet.
-        world.Host = options.Automated
-            ? new RecordingHost(() => world.Time.PreciseTime)
-            : new OutsideDeviceHost(log);
+        // Automated runs record the host's calls for the dump and never start a browser.
+        world.Host = new DesktopHost(world, new DesktopServices(
+            options.Automated ? new RecordingOpener() : new ProcessOpener(log),
+            options.Headless ? new MemoryClipboard() : new WindowClipboard(),
+            new AnalyticsLog(data, log),
+            Displays.Primary,
+            RecordCalls: options.Automated));
 
         var game = options.TestScene ? null : GameBootstrap.ForGame();
         string first;
