@@ -38,12 +38,12 @@ public static class LoadingSceneBuilder
         camera.AddComponent<Camera>().BackgroundColor = UiParts.Charcoal;
 
         var canvas = UiParts.Canvas(world, "LoadingCanvas");
+        var screen = UiParts.Box(canvas, ActivityBridge.LoadingScreenObject, new Vector2(0.5f), StageFit.StageSize, Vector2.Zero);
+        screen.AddComponent<StageFit>();
         var frame = world.Resources.Picture(FramePicture);
-        UiParts.Image(UiParts.Fill(canvas, "Backdrop"), frame is null ? UiParts.Charcoal : Color.White, frame)
+        UiParts.Image(UiParts.Fill(screen, "Frame"), frame is null ? UiParts.Charcoal : Color.White, frame)
             .RaycastTarget = false;
 
-        var screen = new SceneObject(ActivityBridge.LoadingScreenObject, canvas);
-        screen.AddComponent<RectTransform>().Stretch();
         var loading = screen.AddComponent<LoadScene>();
         screen.AddComponent<SoundSource>().Clip = world.Resources.Clip(StingClip);
         for (var row = 0; row < WeaponRows.Count; row++)
@@ -53,35 +53,37 @@ public static class LoadingSceneBuilder
                 ?? new ArtPicture(drawing, null, new Vector2(16f, 6f), new Vector2(0.5f)));
         }
 
-        var weapon = UiParts.Box(screen, "PanelOruzje", new Vector2(0.5f, 1f), new Vector2(1560f, 520f), new Vector2(0f, -50f));
+        // The frame's window spans 72 to 840 from the top of the stage; its bottom band carries a line at 936
+        // that the progress bar lies on.
+        var weapon = UiParts.Box(screen, "PanelOruzje", new Vector2(0.5f, 1f), new Vector2(1600f, 470f), new Vector2(0f, -96f));
         var picture = UiParts.Image(weapon, Color.White);
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
 
-        var intro = UiParts.Box(screen, "Panel", new Vector2(0.5f, 1f), new Vector2(1400f, 250f), new Vector2(0f, -590f));
-        var name = UiParts.Box(intro, "WeaponName", new Vector2(0.5f, 1f), new Vector2(1400f, 70f), Vector2.Zero, new Vector2(0.5f, 1f)).AddComponent<Text>();
+        var intro = UiParts.Box(screen, "Panel", new Vector2(0.5f, 1f), new Vector2(1500f, 262f), new Vector2(0f, -574f));
+        var name = UiParts.Box(intro, "WeaponName", new Vector2(0.5f, 1f), new Vector2(1500f, 66f), Vector2.Zero).AddComponent<Text>();
         name.FontSize = UiParts.TitleSize;
         name.Bold = true;
         name.Color = UiParts.TextColor;
         loading.weaponName = name;
-        UiParts.Label(UiParts.Box(intro, "DidYouKnow", new Vector2(0.5f, 1f), new Vector2(1400f, 40f), new Vector2(0f, -84f), new Vector2(0.5f, 1f)), DidYouKnowKey, UiParts.HintSize, UiParts.Amber, bold: true);
-        var fact = UiParts.Box(intro, "Opis", new Vector2(0.5f, 1f), new Vector2(1300f, 200f), new Vector2(0f, -128f), new Vector2(0.5f, 1f));
-        UiParts.Label(fact, "", 28f, UiParts.TextColor, TextAnchor.UpperCenter);
+        UiParts.Label(UiParts.Box(intro, "DidYouKnow", new Vector2(0.5f, 1f), new Vector2(1500f, 30f), new Vector2(0f, -72f)), DidYouKnowKey, UiParts.HintSize, UiParts.Amber, bold: true);
+        var fact = UiParts.Box(intro, "Opis", new Vector2(0.5f, 1f), new Vector2(1380f, 150f), new Vector2(0f, -108f));
+        UiParts.Label(fact, "", 26f, UiParts.TextColor, TextAnchor.UpperCenter);
         loading.Opis = fact;
 
-        var prompt = UiParts.Box(screen, ContinueName, new Vector2(0.5f, 0f), new Vector2(620f, 64f), new Vector2(0f, 170f));
+        var prompt = UiParts.Box(screen, ContinueName, new Vector2(0.5f, 0f), new Vector2(620f, 56f), new Vector2(0f, 188f), new Vector2(0.5f));
         UiParts.Image(prompt, UiParts.Gunmetal.WithAlpha(0.85f));
         UiParts.Label(prompt, ContinueKey, UiParts.ButtonSize, Color.White);
         prompt.AddComponent<Button>().AddListener(loading.NewScene);
         loading.continueGO = prompt;
 
-        var track = UiParts.Box(screen, "ProgressTrack", new Vector2(0.5f, 0f), new Vector2(900f, 8f), new Vector2(0f, 110f));
+        var track = UiParts.Box(screen, "ProgressTrack", new Vector2(0.5f, 0f), new Vector2(1440f, 6f), new Vector2(0f, 144f), new Vector2(0.5f));
         UiParts.Image(track, UiParts.Gunmetal).RaycastTarget = false;
         var bar = UiParts.Image(UiParts.Fill(track, "ProgressFill"), UiParts.Amber);
         bar.RaycastTarget = false;
         bar.FillAmount = 0f;
         loading.progressBar = bar;
-        var status = UiParts.Box(screen, "ProgressLabel", new Vector2(0.5f, 0f), new Vector2(900f, 30f), new Vector2(0f, 76f));
+        var status = UiParts.Box(screen, "ProgressLabel", new Vector2(0.5f, 0f), new Vector2(900f, 28f), new Vector2(0f, 114f), new Vector2(0.5f));
         UiParts.Label(status, PreparingKey, UiParts.HintSize, UiParts.Secondary);
         loading.progressLabel = status.GetComponent<tx_LOC>();
     }
