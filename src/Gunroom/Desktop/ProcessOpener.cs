@@ -11,15 +11,7 @@ public sealed class ProcessOpener(Logger log) : ISystemOpener
 {
     public void Open(Uri address)
     {
-        ArgumentNullException.ThrowIfNull(address);
-        var start = new ProcessStartInfo(Opener())
-        {
-            UseShellExecute = false,
-            CreateNoWindow = true,
-            RedirectStandardOutput = false,
-            RedirectStandardError = false,
-        };
-        start.ArgumentList.Add(address.AbsoluteUri);
+        var start = StartInfo(address);
         try
         {
             using var process = Process.Start(start);
@@ -29,6 +21,15 @@ public sealed class ProcessOpener(Logger log) : ISystemOpener
         {
             log.Warning($"could not open {address.AbsoluteUri} with {start.FileName}: {e.Message}");
         }
+    }
+
+    /// <summary>The opener with the escaped address as its only argument; no shell reads it.</summary>
+    public static ProcessStartInfo StartInfo(Uri address)
+    {
+        ArgumentNullException.ThrowIfNull(address);
+        var start = new ProcessStartInfo(Opener()) { UseShellExecute = false, CreateNoWindow = true };
+        start.ArgumentList.Add(address.AbsoluteUri);
+        return start;
     }
 
     public static string Opener() =>
