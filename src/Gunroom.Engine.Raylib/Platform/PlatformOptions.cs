@@ -17,6 +17,9 @@ public sealed record PlatformOptions
     /// <summary>The content folder; the window icon is read from art/ui/window_icon.png under it when present.</summary>
     public string? ContentRoot { get; init; }
 
+    /// <summary>A PNG for the window icon in place of the one under <see cref="ContentRoot"/>.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>Where vector pictures are rasterised; without one they are not drawn.</summary>
     public IArtSource? Art { get; init; }
 

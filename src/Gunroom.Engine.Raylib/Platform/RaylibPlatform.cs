@@ -16,7 +16,7 @@ namespace Gunroom.Engine.Raylib.Platform;
 /// </summary>
 public sealed class RaylibPlatform : IDisposable
 {
-    private const string IconPath = "art/ui/window_icon.png";
+    private const string ContentIconPath = "art/ui/window_icon.png";
 
     private readonly Logger _log;
     private readonly PictureTextures _pictures;
@@ -61,7 +61,7 @@ public sealed class RaylibPlatform : IDisposable
             RaylibApi.SetTargetFPS(options.FrameRateCap);
         }
 
-        SetIcon(options.ContentRoot);
+        SetIcon(options.IconPath ?? (options.ContentRoot is { } root ? Path.Combine(root, ContentIconPath) : null));
         if (options.Placement.Fullscreen)
         {
             ToggleFullscreen();
@@ -239,14 +239,14 @@ public sealed class RaylibPlatform : IDisposable
         _log.Info(Fullscreen ? "fullscreen" : "windowed");
     }
 
-    private void SetIcon(string? contentRoot)
+    private static void SetIcon(string? path)
     {
-        if (contentRoot is null || !File.Exists(Path.Combine(contentRoot, IconPath)))
+        if (path is null || !File.Exists(path))
         {
             return;
         }
 
-        var icon = RaylibApi.LoadImage(Path.Combine(contentRoot, IconPath));
+        var icon = RaylibApi.LoadImage(path);
         RaylibApi.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
         RaylibApi.SetWindowIcon(icon);
         RaylibApi.UnloadImage(icon);

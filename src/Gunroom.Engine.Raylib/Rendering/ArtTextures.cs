@@ -20,7 +20,7 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
     /// <summary>Steps below the shown raster before it is replaced by a smaller one (two steps: half the size).</summary>
     private const int ShrinkSteps = 4;
 
-    private readonly Dictionary<(string Document, string? Part), Entry> _entries = [];
+    private readonly Dictionary<(string Document, string? Part, System.Numerics.Vector2 Size), Entry> _entries = [];
     private readonly List<Entry> _finished = [];
     private int _frame;
 
@@ -30,7 +30,7 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
     /// <param name="pixelsPerUnit">Screen pixels per unit of the picture's size, as drawn.</param>
     public TextureRegion? Get(ArtPicture picture, float pixelsPerUnit)
     {
-        var key = (picture.Document, picture.PartId);
+        var key = (picture.Document, picture.PartId, picture.Size);
         if (!_entries.TryGetValue(key, out var entry))
         {
             entry = new Entry(picture);

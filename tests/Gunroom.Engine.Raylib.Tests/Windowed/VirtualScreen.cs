@@ -49,7 +49,7 @@ internal static partial class VirtualScreen
 
         for (var number = 90; number < 140; number++)
         {
-            if (File.Exists($"/tmp/.X{number}-lock") || File.Exists($"/tmp/.X11-unix/X{number}"))
+            if (InUse(number))
             {
                 continue;
             }
@@ -70,7 +70,7 @@ internal static partial class VirtualScreen
             var deadline = DateTime.UtcNow.AddSeconds(10);
             while (DateTime.UtcNow < deadline && !process.HasExited)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{number}"))
+                if (File.Exists($"/tmp/.X{number}-lock") && File.Exists($"/tmp/.X11-unix/X{number}"))
                 {
                     AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(process);
                     return $":{number}";
@@ -85,16 +85,42 @@ internal static partial class VirtualScreen
         return null;
     }
 
+    /// <summary>A display is taken while its lock file names a running process; Xvfb replaces stale locks itself.</summary>
+    private static bool InUse(int number)
+    {
+        var lockFile = $"/tmp/.X{number}-lock";
+        if (!File.Exists(lockFile))
+        {
+            return false;
+        }
+
+        try
+        {
+            return !int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || SendSignal(pid, 0) == 0;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
+
+    /// <summary>Ends Xvfb with SIGTERM so that it removes its lock file and socket.</summary>
     private static void Stop(Process process)
     {
         if (!process.HasExited)
         {
-            process.Kill();
-            process.WaitForExit(2000);
+            _ = SendSignal(process.Id, 15);
+            if (!process.WaitForExit(2000))
+            {
+                process.Kill();
+            }
         }
 
         process.Dispose();
     }
+
+    [LibraryImport("libc", EntryPoint = "kill")]
+    private static partial int SendSignal(int pid, int signal);
 
     // Environment.SetEnvironmentVariable does not reach native getenv, which the window library reads.
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
