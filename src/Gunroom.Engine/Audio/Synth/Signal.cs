@@ -102,6 +102,36 @@ public static class Signal
         }
     }
 
+    /// <summary>
+    /// Runs a linear effect (a reverb, an echo) over a long stereo buffer in parallel: each chunk goes through
+    /// its own fresh copy of the effect, ringing on for <paramref name="tailSeconds"/>, and the results are summed.
+    /// For a linear, time-invariant effect this equals one pass, up to what is left of the tail after that time.
+    /// </summary>
+    public static void ProcessInParallel(float[] stereo, Func<IAudioEffect> create, float chunkSeconds, float tailSeconds)
+    {
+        ArgumentNullException.ThrowIfNull(stereo);
+        ArgumentNullException.ThrowIfNull(create);
+        var chunk = Frames(chunkSeconds) * AudioFormat.Channels;
+        var tail = Frames(tailSeconds) * AudioFormat.Channels;
+        var count = (stereo.Length + chunk - 1) / chunk;
+        var results = new float[count][];
+        Parallel.For(0, count, k =>
+        {
+            var start = k * chunk;
+            var length = Math.Min(stereo.Length - start, chunk + tail);
+            var part = new float[length];
+            stereo.AsSpan(start, Math.Min(chunk, stereo.Length - start)).CopyTo(part);
+            create().Process(part);
+            results[k] = part;
+        });
+
+        Array.Clear(stereo);
+        for (var k = 0; k < count; k++)
+        {
+            Mix(stereo, results[k], 1f, k * chunk);
+        }
+    }
+
     public static float[] Interleave(ReadOnlySpan<float> left, ReadOnlySpan<float> right)
     {
         if (left.Length != right.Length)

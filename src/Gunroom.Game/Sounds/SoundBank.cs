@@ -1,0 +1,58 @@
+using System.Collections.Concurrent;
+using System.Collections.Frozen;
+using Gunroom.Engine.Audio;
+
+namespace Gunroom.Game.Sounds;
+
+/// <summary>All rendered clips of the session, served by name.</summary>
+public sealed class SoundBank
+{
+    private readonly FrozenDictionary<string, AudioClip> _clips;
+
+    private SoundBank(IDictionary<string, AudioClip> clips)
+    {
+        _clips = clips.ToFrozenDictionary(StringComparer.Ordinal);
+        Names = [.. _clips.Keys.Order(StringComparer.Ordinal)];
+    }
+
+    public IReadOnlyList<string> Names { get; }
+
+    /// <summary>Starts rendering in the background; poll the returned load for progress.</summary>
+    public static SoundBankLoad StartRendering(IReadOnlyList<SoundRecipe> recipes, CancellationToken cancellation = default)
+    {
+        ArgumentNullException.ThrowIfNull(recipes);
+        var load = new SoundBankLoad(recipes.Sum(r => r.Cost));
+        load.Attach(Task.Run(() => Render(recipes, load, cancellation), cancellation));
+        return load;
+    }
+
+    public static Task<SoundBank> RenderAsync(IReadOnlyList<SoundRecipe> recipes, CancellationToken cancellation = default) =>
+        StartRendering(recipes, cancellation).Completion;
+
+    public AudioClip Get(string name) =>
+        _clips.TryGetValue(name, out var clip) ? clip : throw new KeyNotFoundException($"The sound bank has no clip \"{name}\".");
+
+    public bool TryGet(string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AudioClip? clip) =>
+        _clips.TryGetValue(name, out clip);
+
+    public bool Contains(string name) => _clips.ContainsKey(name);
+
+    private static SoundBank Render(IReadOnlyList<SoundRecipe> recipes, SoundBankLoad load, CancellationToken cancellation)
+    {
+        var clips = new ConcurrentDictionary<string, AudioClip>(StringComparer.Ordinal);
+        // Longest first, handed out one at a time, so the last job to finish is a short one.
+        var queue = Partitioner.Create(recipes.OrderByDescending(r => r.Cost), EnumerablePartitionerOptions.NoBuffering);
+        var options = new ParallelOptions { CancellationToken = cancellation, MaxDegreeOfParallelism = Environment.ProcessorCount };
+        Parallel.ForEach(queue, options, recipe =>
+        {
+            var clip = recipe.Render();
+            if (clip.Name != recipe.Name || !clips.TryAdd(recipe.Name, clip))
+            {
+                throw new InvalidOperationException($"Recipe \"{recipe.Name}\" made a clip named \"{clip.Name}\" or came twice.");
+            }
+
+            load.Advance(recipe.Cost);
+        });
+        return new SoundBank(clips);
+    }
+}
