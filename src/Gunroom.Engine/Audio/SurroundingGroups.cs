@@ -47,9 +47,10 @@ public static class SurroundingGroups
             new EchoTap(0.231f, 0.34f, 0.14f),
             new EchoTap(0.318f, 0.12f, 0.27f),
             new EchoTap(0.447f, 0.15f, 0.12f),
+            new EchoTap(0.618f, 0.07f, 0.1f),
         ], lowCut: 220f, highCut: 11000f),
         new Reverb(new ReverbSettings(
-            Size: 0.55f, Feedback: 0.72f, Damping: 0.12f, Wet: 0.22f, Dry: 1f, Width: 0.8f,
+            Size: 0.6f, Feedback: 0.8f, Damping: 0.12f, Wet: 0.4f, Dry: 1f, Width: 0.8f,
             PreDelay: 0.006f, WetLowPass: 14000f, WetHighPass: 300f)),
     ];
 }

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Collections.Frozen;
+using System.Runtime.ExceptionServices;
 using Gunroom.Engine.Audio;
 
 namespace Gunroom.Game.Sounds;
@@ -43,16 +44,26 @@ public sealed class SoundBank
         // Longest first, handed out one at a time, so the last job to finish is a short one.
         var queue = Partitioner.Create(recipes.OrderByDescending(r => r.Cost), EnumerablePartitionerOptions.NoBuffering);
         var options = new ParallelOptions { CancellationToken = cancellation, MaxDegreeOfParallelism = Environment.ProcessorCount };
-        Parallel.ForEach(queue, options, recipe =>
+        try
         {
-            var clip = recipe.Render();
-            if (clip.Name != recipe.Name || !clips.TryAdd(recipe.Name, clip))
-            {
-                throw new InvalidOperationException($"Recipe \"{recipe.Name}\" made a clip named \"{clip.Name}\" or came twice.");
-            }
+            Parallel.ForEach(queue, options, recipe => RenderOne(recipe, clips, load));
+        }
+        catch (AggregateException error) when (error.InnerExceptions.Count == 1)
+        {
+            ExceptionDispatchInfo.Capture(error.InnerExceptions[0]).Throw();
+        }
 
-            load.Advance(recipe.Cost);
-        });
         return new SoundBank(clips);
+    }
+
+    private static void RenderOne(SoundRecipe recipe, ConcurrentDictionary<string, AudioClip> clips, SoundBankLoad load)
+    {
+        var clip = recipe.Render();
+        if (clip.Name != recipe.Name || !clips.TryAdd(recipe.Name, clip))
+        {
+            throw new InvalidOperationException($"Recipe \"{recipe.Name}\" made a clip named \"{clip.Name}\" or came twice.");
+        }
+
+        load.Advance(recipe.Cost);
     }
 }

@@ -12,9 +12,9 @@ public sealed class SurroundingGroupsTests
     [Fact]
     public void Forest_rings_longest_and_the_city_longer_than_dry()
     {
-        var dry = TestSignals.DecayTime(Responses[SurroundingGroups.Default], 50f);
-        var forest = TestSignals.DecayTime(Responses[SurroundingGroups.Forest], 50f);
-        var city = TestSignals.DecayTime(Responses[SurroundingGroups.City], 50f);
+        var dry = AudioMeasure.DecayTime(Responses[SurroundingGroups.Default], 50f);
+        var forest = AudioMeasure.DecayTime(Responses[SurroundingGroups.Forest], 50f);
+        var city = AudioMeasure.DecayTime(Responses[SurroundingGroups.City], 50f);
 
         Assert.True(forest > 1.5f, $"forest tail {forest} s");
         Assert.True(city > dry + 0.3f, $"city tail {city} s, dry {dry} s");

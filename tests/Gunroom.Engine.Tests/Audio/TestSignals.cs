@@ -42,26 +42,4 @@ internal static class TestSignals
 
         return count;
     }
-
-    /// <summary>Seconds from the peak until the 10 ms RMS envelope stays below the given level under the peak.</summary>
-    public static float DecayTime(ReadOnlySpan<float> mono, float dbBelowPeak)
-    {
-        const int window = AudioFormat.SampleRate / 100;
-        var rms = new List<float>();
-        for (var start = 0; start + window <= mono.Length; start += window)
-        {
-            var sum = 0f;
-            foreach (var s in mono.Slice(start, window))
-            {
-                sum += s * s;
-            }
-
-            rms.Add(MathF.Sqrt(sum / window));
-        }
-
-        var peakIndex = rms.IndexOf(rms.Max());
-        var limit = rms[peakIndex] * MathF.Pow(10f, -dbBelowPeak / 20f);
-        var last = rms.FindLastIndex(r => r > limit);
-        return (last - peakIndex + 1) * window / (float)AudioFormat.SampleRate;
-    }
 }

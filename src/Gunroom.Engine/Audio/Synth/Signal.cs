@@ -24,17 +24,6 @@ public static class Signal
         }
     }
 
-    public static float Peak(ReadOnlySpan<float> samples)
-    {
-        var peak = 0f;
-        foreach (var s in samples)
-        {
-            peak = MathF.Max(peak, MathF.Abs(s));
-        }
-
-        return peak;
-    }
-
     public static void Scale(Span<float> samples, float gain)
     {
         for (var i = 0; i < samples.Length; i++)
@@ -46,7 +35,7 @@ public static class Signal
     /// <summary>Scales the buffer so its peak sits at <paramref name="peakDb"/> dBFS; silence stays silent.</summary>
     public static void Normalize(Span<float> samples, float peakDb)
     {
-        var peak = Peak(samples);
+        var peak = AudioMeasure.Peak(samples);
         if (peak > 0f)
         {
             Scale(samples, MathF.Pow(10f, peakDb / 20f) / peak);

@@ -19,7 +19,7 @@ internal static class AmbienceRecipes
     public static AudioClip ForestWind(string name) => Render(name, -7f, bed: (random, channel) =>
         {
             var phase = random.Range(0f, 6.28f);
-            Func<float, float> gust = t => Cycle(t, 3, phase) * 0.35f + Cycle(t, 7, phase * 1.7f) * 0.2f + 0.45f;
+            Func<float, float> gust = t => 0.5f + (0.3f * Cycle(t, 3, phase)) + (0.15f * Cycle(t, 7, phase * 1.7f));
             var body = new float[channel.Length];
             Noise.Pink(body, random);
             Filter.SweptBandPass(body, t => 250f + (550f * gust(t)), 0.9f);
@@ -60,6 +60,7 @@ internal static class AmbienceRecipes
             var hiss = new float[channel.Length];
             Noise.Pink(hiss, random);
             Filter.HighPass(hiss, 800f);
+            Filter.LowPass(hiss, 9000f);
             Filter.Peak(hiss, 4500f, 0.8f, 5f);
             Envelope.Shape(hiss, t => 0.8f + (0.2f * Cycle(t, 2, phase)));
             Signal.Mix(channel, hiss);

@@ -1,3 +1,4 @@
+using Gunroom.Engine.Audio;
 using Gunroom.Engine.Audio.Synth;
 
 namespace Gunroom.Game.Sounds.Recipes;
@@ -20,11 +21,11 @@ internal static class Foley
         var ring = SoundBuilder.Layer(length);
         Resonator.Ring(ring, excitation, Resonator.Plate(strike.Ring, strike.RingDecay, random, 7));
         Signal.Normalize(ring, 0f);
-        Signal.Mix(output, ring, strike.RingGain * Signal.Peak(transient));
+        Signal.Mix(output, ring, strike.RingGain * AudioMeasure.Peak(transient));
         var body = SoundBuilder.Layer(length);
         Resonator.Ring(body, excitation, Resonator.Plate(strike.Body, strike.BodyDecay, random, 4));
         Signal.Normalize(body, 0f);
-        Signal.Mix(output, body, strike.BodyGain * Signal.Peak(transient));
+        Signal.Mix(output, body, strike.BodyGain * AudioMeasure.Peak(transient));
         return output;
     }
 

@@ -6,6 +6,9 @@ namespace Gunroom.Game.Sounds.Recipes;
 /// <summary>Gunshots built from five layers: mechanism, thump, crack and blast, far detail, tail.</summary>
 internal static class ShotRecipes
 {
+    // Level of the saturated body under a full-scale crack.
+    private const float BodyDb = -5f;
+
     public static readonly ShotProfile Pistol = new()
     {
         Length = 0.7f,
@@ -179,7 +182,7 @@ internal static class ShotRecipes
     {
         Length = 2.6f,
         CrackWave = 0f,
-        CrackLevel = 0.4f,
+        CrackLevel = 0.9f,
         CrackDecay = 0.006f,
         CrackHighPass = 900f,
         BlastDecay = 0.035f,
@@ -206,14 +209,17 @@ internal static class ShotRecipes
         var builder = new SoundBuilder(name, shot.Length);
         var random = builder.Random;
 
-        builder.Add(Crack(random.Fork(), shot), shot.CrackLevel);
+        var crack = Crack(random.Fork(), shot);
         builder.Add(Blast(random.Fork(), shot), shot.BlastLevel);
         builder.Add(Thump(shot), shot.ThumpLevel);
         builder.Add(FarDetail(random.Fork(), shot, builder.Layer()), shot.FarLevel, at: 0.002f);
         builder.Add(Tail(random.Fork(), shot, builder.Layer()), shot.TailLevel, at: 0.012f);
-        builder.Add(Foley.Hit(random.Fork(), shot.Mechanism), shot.MechanismLevel, at: shot.MechanismAt);
 
+        // The body is driven into saturation for weight; the crack goes on top untouched, so it stays the peak.
         Saturation.Tanh(builder.Mix, shot.Drive);
+        Signal.Normalize(builder.Mix, BodyDb);
+        builder.Add(crack, shot.CrackLevel);
+        builder.Add(Foley.Hit(random.Fork(), shot.Mechanism), shot.MechanismLevel, at: shot.MechanismAt);
         return builder.Build(peakDb: -1f, endFade: 0.02f);
     }
 

@@ -30,7 +30,7 @@ public sealed class SynthTests
 
         var crossings = TestSignals.ZeroCrossings(buffer.AsSpan(100));
         Assert.InRange(crossings, 216, 224);
-        Assert.InRange(Signal.Peak(buffer), 0.5f, 1.2f);
+        Assert.InRange(AudioMeasure.Peak(buffer), 0.5f, 1.2f);
     }
 
     [Fact]
@@ -53,7 +53,7 @@ public sealed class SynthTests
 
         Filter.LowPass(buffer, 1000f);
 
-        Assert.InRange(Signal.Peak(buffer.AsSpan(2000)), minGain, maxGain);
+        Assert.InRange(AudioMeasure.Peak(buffer.AsSpan(2000)), minGain, maxGain);
     }
 
     [Fact]
@@ -63,8 +63,8 @@ public sealed class SynthTests
         Resonator.Ring(output, [1f], [new Mode(1000f, 0.5f, 1f)]);
 
         Assert.InRange(TestSignals.ZeroCrossings(output.AsSpan(0, 4800)), 198, 202);
-        var early = Signal.Peak(output.AsSpan(0, 480));
-        var atDecay = Signal.Peak(output.AsSpan(24000, 480));
+        var early = AudioMeasure.Peak(output.AsSpan(0, 480));
+        var atDecay = AudioMeasure.Peak(output.AsSpan(24000, 480));
         Assert.InRange(20f * MathF.Log10(atDecay / early), -62f, -58f);
     }
 
@@ -76,7 +76,7 @@ public sealed class SynthTests
         float[] silence = [0f, 0f];
         Signal.Normalize(silence, -6f);
 
-        Assert.Equal(0.501f, Signal.Peak(samples), 3);
+        Assert.Equal(0.501f, AudioMeasure.Peak(samples), 3);
         Assert.Equal([0f, 0f], silence);
     }
 
@@ -122,7 +122,7 @@ public sealed class SynthTests
         var first = Make();
 
         Assert.Equal(first.Samples, Make().Samples);
-        Assert.Equal(-3f, 20f * MathF.Log10(Signal.Peak(first.Samples)), 2);
+        Assert.Equal(-3f, 20f * MathF.Log10(AudioMeasure.Peak(first.Samples)), 2);
         Assert.Equal(0f, first.Samples[^1], 3);
         Assert.InRange(first.Samples.Skip(4800).Average(), -0.02f, 0.02f);
     }
