@@ -35,6 +35,7 @@ internal static class Foley
         var output = SoundBuilder.Layer(seconds);
         Noise.White(output, random);
         Filter.BandPass(output, centre, q);
+        Filter.LowPass(output, centre * 2.5f);
         var flutter = SoundBuilder.Layer(seconds);
         Noise.White(flutter, random);
         Filter.LowPass(flutter, 90f);

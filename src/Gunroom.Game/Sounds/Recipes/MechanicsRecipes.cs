@@ -201,6 +201,7 @@ internal static class MechanicsRecipes
         var hiss = b.Layer();
         Noise.White(hiss, r);
         Filter.HighPass(hiss, 2800f);
+        Filter.LowPass(hiss, 12000f);
         Filter.Peak(hiss, 6500f, 1f, 6f);
         var flutter = b.Layer();
         Noise.White(flutter, r);

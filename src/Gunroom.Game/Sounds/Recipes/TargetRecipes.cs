@@ -11,7 +11,7 @@ internal static class TargetRecipes
     {
         var builder = new SoundBuilder(name, 2.2f);
         var random = builder.Random;
-        float[] fundamentals = [430f, 575f, 345f, 690f];
+        float[] fundamentals = [820f, 1040f, 690f, 1230f];
         var fundamental = fundamentals[variant % fundamentals.Length] * random.Range(0.97f, 1.03f);
 
         var excitation = new float[Signal.Frames(0.002f)];
