@@ -1,6 +1,8 @@
 using System.Text.Json;
 using Gunroom.CommandLine;
 using Gunroom.EndToEnd.Tests.Support;
+using Gunroom.Engine.Audio;
+using Gunroom.TestScene;
 
 namespace Gunroom.EndToEnd.Tests;
 
@@ -41,7 +43,18 @@ public sealed class HeadlessRunTests
         Assert.Contains(Texts(end, "log", "text"), t => t == "Target tapped (3)");
         Assert.Contains(Texts(end, "log", "text"), t => t == "Taps reset");
         Assert.Equal(["Main Camera", "Target", "Fault", "Canvas", "Title", "Status", "ResetButton", "ResetLabel", "DesktopOverlay"], Texts(end, "objects"));
-        Assert.Equal(JsonValueKind.Array, end.GetProperty("sounds").ValueKind);
+
+        var sounds = mid.GetProperty("sounds").EnumerateArray().ToList();
+        Assert.Equal(3, sounds.Count);
+        Assert.All(sounds, sound =>
+        {
+            Assert.Equal(TestSceneBuilder.ClipName, sound.GetProperty("clip").GetString());
+            Assert.Equal(TestSceneBuilder.TargetName, sound.GetProperty("source").GetString());
+            Assert.Equal(TestTarget.KnockVolume, sound.GetProperty("volume").GetSingle(), 0.001f);
+            Assert.Equal(TestSceneBuilder.ClickPitch, sound.GetProperty("pitch").GetSingle(), 0.001f);
+            Assert.Equal(SurroundingGroups.Default, sound.GetProperty("group").GetString());
+        });
+        Assert.Equal(firstTap, sounds[0].GetProperty("time").GetDouble(), 1e-9);
     }
 
     [Fact]

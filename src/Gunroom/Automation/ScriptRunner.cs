@@ -1,4 +1,6 @@
 using System.Numerics;
+using Gunroom.CommandLine;
+using Gunroom.Engine.Automation;
 using Gunroom.Engine.Input;
 
 namespace Gunroom.Automation;
@@ -126,7 +128,7 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, IScriptT
 
     private IEnumerable<bool> Press(string name)
     {
-        MovePointer(PointerTargets.CentreOf(target.World, name), down: true);
+        MovePointer(Locate(name), down: true);
         yield return true;
     }
 
@@ -135,6 +137,10 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, IScriptT
         MovePointer(_pointer, down: false);
         yield return true;
     }
+
+    private Vector2 Locate(string name) =>
+        PointerTargets.CentreOf(target.World, name)
+        ?? throw new ScriptException($"no active object named \"{name}\" has a touch area or an interface element on screen", ExitCodes.UnknownName);
 
     private void MovePointer(Vector2 position, bool down)
     {
@@ -145,7 +151,7 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, IScriptT
 
     private IEnumerable<bool> Drag(string name, Vector2 delta, float seconds)
     {
-        var from = PointerTargets.CentreOf(target.World, name);
+        var from = Locate(name);
         MovePointer(from, down: true);
         yield return true;
 

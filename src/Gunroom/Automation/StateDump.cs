@@ -9,12 +9,11 @@ using Gunroom.Engine.Ui;
 
 namespace Gunroom.Automation;
 
-/// <summary>Where a dump reads what the world itself does not keep.</summary>
+/// <summary>Where a dump reads what the world itself does not keep: the game's statics and the host's calls.</summary>
 public sealed record DumpSources(
     World World,
     IReadOnlyList<(string Name, FieldInfo Field)> Statics,
-    Func<IReadOnlyList<HostCall>> HostCalls,
-    Func<IReadOnlyList<SoundEventRecord>> Sounds);
+    Func<IReadOnlyList<HostCall>> HostCalls);
 
 /// <summary>
 /// Writes the state of a run as JSON: frame and game time, the game's statics as "Class.field", the texts of
@@ -98,7 +97,7 @@ public static class StateDump
             json.WriteString("argument", call.Argument);
             json.WriteNumber("time", call.Time);
         });
-        WriteObjects(json, "sounds", sources.Sounds(), static (json, sound) =>
+        WriteObjects(json, "sounds", world.SoundEvents, static (json, sound) =>
         {
             json.WriteString("clip", sound.Clip);
             json.WriteString("source", sound.Source);

@@ -134,9 +134,5 @@ public sealed class GameRun : IScriptTarget
             DesktopHost desktop => desktop.Calls,
             RecordingHost recording => recording.Calls,
             _ => [],
-        },
-        SoundEvents);
-
-    /// <summary>The sounds the game played; the world keeps no record of them yet, so there are none to list.</summary>
-    private static IReadOnlyList<SoundEventRecord> SoundEvents() => [];
+        });
 }

@@ -1,6 +1,5 @@
 using Gunroom.CommandLine;
 using Gunroom.Desktop;
-using Gunroom.Engine.Audio;
 using Gunroom.Engine.Logging;
 using Gunroom.Engine.Scene;
 using Gunroom.Engine.Settings;
@@ -12,7 +11,7 @@ using Gunroom.TestScene;
 namespace Gunroom.Running;
 
 /// <summary>
-/// One run of the game: the data folder with its log and settings, the world, the mixer and the host, and the
+/// One run of the game: the data folder with its log and settings, the world with its host, and the
 /// scene to open first. Disposing saves the settings.
 /// </summary>
 public sealed class GameSession : IDisposable
@@ -21,12 +20,11 @@ public sealed class GameSession : IDisposable
     public const string WindowHeightKey = "window_height";
     public static readonly WindowSize DefaultWindowSize = new(1280, 720);
 
-    private GameSession(DataFolder data, Logger log, World world, AudioMixer mixer, string firstScene)
+    private GameSession(DataFolder data, Logger log, World world, string firstScene)
     {
         Data = data;
         Log = log;
         World = world;
-        Mixer = mixer;
         FirstScene = firstScene;
     }
 
@@ -35,8 +33,6 @@ public sealed class GameSession : IDisposable
     public Logger Log { get; }
 
     public World World { get; }
-
-    public AudioMixer Mixer { get; }
 
     public string FirstScene { get; }
 
@@ -55,9 +51,6 @@ public sealed class GameSession : IDisposable
         world.Web = new WebClient(data);
         world.Resources.ContentRoot = ContentRoot;
 
-        var mixer = new AudioMixer();
-        SurroundingGroups.AddTo(mixer);
-
         // Automated runs record the host's calls for the dump and never start a browser.
         world.Host = new DesktopHost(world, new DesktopServices(
             options.Automated ? new RecordingOpener() : new ProcessOpener(log),
@@ -75,7 +68,7 @@ public sealed class GameSession : IDisposable
                 log.Info("The game has no scene of its own yet: showing the test scene");
             }
 
-            world.Resources.AddScene(TestSceneBuilder.Define(mixer));
+            world.Resources.AddScene(TestSceneBuilder.Scene);
             first = TestSceneBuilder.SceneName;
         }
         else
@@ -85,7 +78,7 @@ public sealed class GameSession : IDisposable
         }
 
         log.Info($"Gunroom started: data folder {data.Root}, scene \"{first}\"");
-        return new GameSession(data, log, world, mixer, first);
+        return new GameSession(data, log, world, first);
     }
 
     /// <summary>The window size asked for on the command line, else the one remembered, else the default.</summary>

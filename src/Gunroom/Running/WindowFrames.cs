@@ -47,7 +47,7 @@ public sealed class WindowFrames : IFrameSource
                     FrameRateCap = options.Automated ? AutomatedFrameRate : 0,
                     ContentRoot = GameSession.ContentRoot,
                     Art = art,
-                    AudioSource = session.Mixer.Render,
+                    AudioSource = session.World.Audio.Render,
                 },
                 session.Log);
             platform.Attach(session.World);

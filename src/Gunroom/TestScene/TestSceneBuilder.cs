@@ -21,11 +21,12 @@ public static class TestSceneBuilder
     public const string ResetName = "ResetButton";
     public const string FaultName = "Fault";
     public const string TitleText = "GUNROOM TEST";
+    public const string ClipName = "test_click";
+    public const float ClickPitch = 1.25f;
 
-    public static SceneDefinition Define(AudioMixer mixer) =>
-        new(SceneName, world => Build(world, mixer));
+    public static SceneDefinition Scene { get; } = new(SceneName, Build);
 
-    private static void Build(World world, AudioMixer mixer)
+    private static void Build(World world)
     {
         var camera = world.Add(new SceneObject("Main Camera"));
         camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
@@ -59,8 +60,10 @@ public static class TestSceneBuilder
         var label = AddText(reset, "ResetLabel", "RESET", new Vector2(0.5f, 0.5f), new Vector2(400f, 120f), Vector2.Zero, 64f);
         label.Bold = true;
 
+        var knock = target.AddComponent<SoundSource>();
+        knock.OutputGroup = SurroundingGroups.Default;
+        knock.Pitch = ClickPitch;
         var behaviour = target.AddComponent<TestTarget>();
-        behaviour.Mixer = mixer;
         behaviour.Status = status;
         behaviour.Click = ClickClip();
     }
@@ -89,6 +92,6 @@ public static class TestSceneBuilder
             samples[i] = (float)(0.6 * Math.Sin(phase) * Math.Exp(-t * 40.0));
         }
 
-        return new AudioClip("test_click", samples);
+        return new AudioClip(ClipName, samples);
     }
 }

@@ -10,6 +10,7 @@ public sealed class TestTarget : Engine.Scene.Behaviour
 {
     public const string HostMethod = "Vibrate";
     public const string HostArgument = "40";
+    public const float KnockVolume = 0.8f;
 
     /// <summary>Taps since the scene started or the reset button was pressed.</summary>
     public static int Taps;
@@ -18,8 +19,6 @@ public sealed class TestTarget : Engine.Scene.Behaviour
     public static Vector2 LastDrag;
 
     private Vector2 _pressedAt;
-
-    public AudioMixer? Mixer { get; set; }
 
     public Text? Status { get; set; }
 
@@ -37,10 +36,7 @@ public sealed class TestTarget : Engine.Scene.Behaviour
     {
         _pressedAt = Input.PointerPosition;
         Taps++;
-        if (Click is not null)
-        {
-            Mixer?.Play(Click);
-        }
+        SceneObject.GetComponent<SoundSource>()?.PlayOneShot(Click, KnockVolume);
 
         W.Host.Call(HostMethod, HostArgument);
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Target tapped ({Taps})"));
