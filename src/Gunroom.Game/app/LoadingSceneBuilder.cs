@@ -40,17 +40,14 @@ public static class LoadingSceneBuilder
         var canvas = UiParts.Canvas(world, "LoadingCanvas");
         var screen = UiParts.Box(canvas, ActivityBridge.LoadingScreenObject, new Vector2(0.5f), StageFit.StageSize, Vector2.Zero);
         screen.AddComponent<StageFit>();
-        var frame = world.Resources.Picture(FramePicture);
-        UiParts.Image(UiParts.Fill(screen, "Frame"), frame is null ? UiParts.Charcoal : Color.White, frame)
+        UiParts.Image(UiParts.Fill(screen, "Frame"), Color.White, Drawing(world, FramePicture, StageFit.StageSize / 100f))
             .RaycastTarget = false;
 
         var loading = screen.AddComponent<LoadScene>();
         screen.AddComponent<SoundSource>().Clip = world.Resources.Clip(StingClip);
         for (var row = 0; row < WeaponRows.Count; row++)
         {
-            var drawing = WeaponRows.Drawing(row);
-            loading.Menu_Oruzja.Add(world.Resources.Picture(drawing)
-                ?? new ArtPicture(drawing, null, new Vector2(16f, 6f), new Vector2(0.5f)));
+            loading.Menu_Oruzja.Add(Drawing(world, WeaponRows.Drawing(row), new Vector2(16f, 6f)));
         }
 
         // The frame's window spans 72 to 840 from the top of the stage; its bottom band carries a line at 936
@@ -66,7 +63,7 @@ public static class LoadingSceneBuilder
         name.Bold = true;
         name.Color = UiParts.TextColor;
         loading.weaponName = name;
-        UiParts.Label(UiParts.Box(intro, "DidYouKnow", new Vector2(0.5f, 1f), new Vector2(1500f, 30f), new Vector2(0f, -72f)), DidYouKnowKey, UiParts.HintSize, UiParts.Amber, bold: true);
+        UiParts.Label(UiParts.Box(intro, "DidYouKnow", new Vector2(0.5f, 1f), new Vector2(1500f, 30f), new Vector2(0f, -72f)), DidYouKnowKey, UiParts.BodySize, UiParts.Amber, bold: true);
         var fact = UiParts.Box(intro, "Opis", new Vector2(0.5f, 1f), new Vector2(1380f, 150f), new Vector2(0f, -108f));
         UiParts.Label(fact, "", 26f, UiParts.TextColor, TextAnchor.UpperCenter);
         loading.Opis = fact;
@@ -87,4 +84,11 @@ public static class LoadingSceneBuilder
         UiParts.Label(status, PreparingKey, UiParts.HintSize, UiParts.Secondary);
         loading.progressLabel = status.GetComponent<tx_LOC>();
     }
+
+    /// <summary>
+    /// The drawing by resource path; when the resources cannot size it, a picture of the given size that the
+    /// backend fits the drawing into, proportions kept.
+    /// </summary>
+    private static Picture Drawing(World world, string path, Vector2 size) =>
+        world.Resources.Picture(path) ?? new ArtPicture(path, null, size, new Vector2(0.5f));
 }
