@@ -129,7 +129,7 @@ public static class StateDump
         _ => "error",
     };
 
-    /// <summary>Numbers, texts, booleans, vectors and arrays of them as JSON; anything else as its text, or null.</summary>
+    /// <summary>Numbers, texts, booleans, vectors, lists and dictionaries of them as JSON; anything else as its text, or null.</summary>
     private static void WriteValue(Utf8JsonWriter json, object? value)
     {
         switch (value)
@@ -166,6 +166,16 @@ public static class StateDump
                 break;
             case Quaternion q:
                 WriteFloats(json, q.X, q.Y, q.Z, q.W);
+                break;
+            case System.Collections.IDictionary map:
+                json.WriteStartObject();
+                foreach (System.Collections.DictionaryEntry entry in map)
+                {
+                    json.WritePropertyName(Convert.ToString(entry.Key, System.Globalization.CultureInfo.InvariantCulture) ?? "");
+                    WriteValue(json, entry.Value);
+                }
+
+                json.WriteEndObject();
                 break;
             case System.Collections.IEnumerable items:
                 json.WriteStartArray();

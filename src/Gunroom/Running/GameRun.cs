@@ -2,7 +2,6 @@ using System.Runtime.InteropServices;
 using Gunroom.Automation;
 using Gunroom.CommandLine;
 using Gunroom.Desktop;
-using Gunroom.Engine.Host;
 using Gunroom.TestScene;
 
 namespace Gunroom.Running;
@@ -129,10 +128,5 @@ public sealed class GameRun : IScriptTarget
     private DumpSources DumpSources() => new(
         World,
         GameStatics.Of([typeof(Game.GameBootstrap).Assembly, typeof(TestTarget).Assembly]),
-        () => World.Host switch
-        {
-            DesktopHost desktop => desktop.Calls,
-            RecordingHost recording => recording.Calls,
-            _ => [],
-        });
+        () => World.Host is DesktopHost desktop ? desktop.Calls : []);
 }
