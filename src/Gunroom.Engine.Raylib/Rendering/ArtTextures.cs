@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Gunroom.Engine.Art;
 using Gunroom.Engine.Logging;
 using Gunroom.Engine.Rendering;
@@ -6,15 +7,17 @@ using Raylib_cs;
 namespace Gunroom.Engine.Raylib.Rendering;
 
 /// <summary>
-/// Vector pictures as textures at the resolution they are drawn at. Rasterising runs on worker threads; a few
-/// finished rasters are uploaded per frame on the GL thread, and until a sharper one is ready the previous
-/// resolution stays on screen. A picture drawn much smaller for a while is rasterised smaller again.
+/// Vector pictures as textures at the resolution they are drawn at. Rasterising runs on worker threads;
+/// finished rasters are uploaded on the GL thread within a few milliseconds a frame, and until a sharper one
+/// is ready the previous resolution stays on screen. A picture drawn at half its raster's size or less is
+/// rasterised smaller again.
 /// </summary>
 internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
 {
     private readonly TextureAtlas _atlas = new();
 
-    private const int UploadsPerFrame = 4;
+    /// <summary>Upload time allowed per frame; at least one raster goes up every frame regardless.</summary>
+    private static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(4);
     private const int UnusedFramesBeforeUnload = 600;
 
     /// <summary>Steps below the shown raster before it is replaced by a smaller one (two steps: half the size).</summary>
@@ -52,29 +55,35 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
         return entry.Region;
     }
 
-    /// <summary>Once a frame, on the GL thread: uploads a few finished rasters and unloads long-unused ones.</summary>
+    /// <summary>Once a frame, on the GL thread: uploads finished rasters within the budget and unloads long-unused ones.</summary>
     public void EndFrame()
     {
         _frame++;
-        var pending = 0;
         foreach (var entry in _entries.Values)
         {
-            if (entry.Job is { IsCompleted: true } && _finished.Count < UploadsPerFrame)
+            if (entry.Job is { IsCompleted: true })
             {
                 _finished.Add(entry);
             }
-            else if (entry.Job is not null)
+        }
+
+        var started = Stopwatch.GetTimestamp();
+        var uploaded = 0;
+        while (uploaded < _finished.Count && (uploaded == 0 || Stopwatch.GetElapsedTime(started) < UploadBudget))
+        {
+            Finish(_finished[uploaded++]);
+        }
+
+        _finished.Clear();
+        var pending = 0;
+        foreach (var entry in _entries.Values)
+        {
+            if (entry.Job is not null)
             {
                 pending++;
             }
         }
 
-        foreach (var entry in _finished)
-        {
-            Finish(entry);
-        }
-
-        _finished.Clear();
         if (_frame % 120 == 0)
         {
             Sweep();
