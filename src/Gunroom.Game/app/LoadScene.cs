@@ -26,6 +26,9 @@ public sealed class LoadScene : Behaviour
     private const float DimmedAlpha = 0.4f;
     private const float LoadedEnough = 0.85f;
 
+    /// <summary>What a load held back from activation reports once its preparation is done.</summary>
+    private const float PreparedProgress = 0.9f;
+
     /// <summary>The catalogue row shown, 0 to 4.</summary>
     public static int ranR;
 
@@ -56,14 +59,8 @@ public sealed class LoadScene : Behaviour
     /// <summary>Says whether the main scene is still being prepared.</summary>
     public tx_LOC? progressLabel { get; set; }
 
-    /// <summary>The intro panel, found by name on the first frame.</summary>
-    public SceneObject? IntroText => introText;
-
-    /// <summary>The background load of the main scene, once started.</summary>
-    public SceneLoadOperation? Loading => asnc;
-
     /// <summary>The preparation done so far, 0 to 1.</summary>
-    public float Prepared => asnc is null ? 0f : Math.Min(1f, asnc.Progress / 0.9f);
+    public float Prepared => asnc is null ? 0f : Math.Min(1f, asnc.Progress / PreparedProgress);
 
     /// <summary>The host's go-ahead: the main scene replaces this one a moment later.</summary>
     public void nastaviContinueIzAS(string ignored) => Invoke(nameof(NewScene), ContinueDelay);
