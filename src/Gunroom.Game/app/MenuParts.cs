@@ -20,7 +20,7 @@ public static class MenuParts
         var obj = UiParts.Box(parent, name, anchor, size, position, pivot);
         UiParts.Image(obj, UiParts.Gunmetal);
         Border(obj, UiParts.Edge);
-        UiParts.Label(UiParts.Fill(obj, "Label", 8f), key, UiParts.ButtonSize, UiParts.TextColor);
+        UiParts.Label(UiParts.Fill(obj, "Label", 24f), key, UiParts.ButtonSize, UiParts.TextColor);
         var button = obj.AddComponent<Button>();
         button.AddListener(onClick);
         return button;

@@ -28,12 +28,12 @@ public static class StartMenuBuilder
     private const float MusicVolume = 0.55f;
     private const float ButtonStep = 92f;
     private static readonly Vector2 ButtonSize = new(500f, 76f);
-    private static readonly int[] WallRows = [3, 4, 2, 1, 0];
+    private static readonly int[] WallRows = [3, 4, 1, 2, 0];
 
     public static IReadOnlyList<string> TextKeys { get; } =
     [
-        TitleKey, SubtitleKey, TorchOnKey, "MenuPlay", "MenuSettings", "MenuMedia", "MenuInfo", "MenuRate", "MenuShare",
-        "MenuExit", "MenuTorch", "MenuWeaponInfo", "MenuMoreWeapons", "InfoTitle", "InfoText", "ExitQuestion",
+        TitleKey, SubtitleKey, TorchOnKey, "MediaAllSettings", "MenuPlay", "MenuSettings", "MenuMedia", "MenuInfo", "MenuRate", "MenuShare",
+        "MenuExit", "MenuTorch", "MenuWeaponInfo", "InfoTitle", "InfoText", "ExitQuestion",
         "ExitQuit", "ExitCancel", "Back",
     ];
 
@@ -66,7 +66,7 @@ public static class StartMenuBuilder
 
         menu.EffObject = WeaponWall(world, canvas);
         FirstMenu(canvas, menu);
-        menu.PanelMenu2 = WeaponMenu(canvas, menu);
+        menu.PanelMenu2 = WeaponMenu(world, canvas, menu);
         menu.PanelSettings = SettingsPanelBuilder.Build(canvas, controller, null);
         menu.PanelMediaMenu = MediaPanel(canvas, menu);
         menu.PanelINFO = InfoPanel(canvas, menu);
@@ -141,39 +141,44 @@ public static class StartMenuBuilder
 
         var effect = UiParts.Fill(wall, "EffObject");
         var sweep = effect.AddComponent<LightSweep>();
-        var band = UiParts.Box(effect, "Band", new Vector2(0f, 0f), new Vector2(220f, 0f), Vector2.Zero, new Vector2(0.5f, 0.5f));
+        var band = UiParts.Box(effect, "Band", Vector2.Zero, new Vector2(360f, 0f), Vector2.Zero);
         var bandRect = band.GetComponent<RectTransform>()!;
         bandRect.AnchorMax = new Vector2(0f, 1f);
+        var glow = UiParts.Image(band, Color.FromHex("#fff1d6").WithAlpha(0f), LightSweep.SoftBand());
+        glow.RaycastTarget = false;
         sweep.Band = bandRect;
-        (float Width, float Peak)[] layers = [(220f, 0.035f), (130f, 0.05f), (56f, 0.07f)];
-        foreach (var (width, peak) in layers)
-        {
-            var layer = UiParts.Box(band, "Glow" + (int)width, new Vector2(0.5f, 0.5f), new Vector2(width, 0f), Vector2.Zero);
-            var rt = layer.GetComponent<RectTransform>()!;
-            rt.AnchorMin = new Vector2(0.5f, 0f);
-            rt.AnchorMax = new Vector2(0.5f, 1f);
-            var glow = UiParts.Image(layer, Color.FromHex("#fff4dc").WithAlpha(0f));
-            glow.RaycastTarget = false;
-            sweep.Glow.Add((glow, peak));
-        }
-
+        sweep.Glow = glow;
         effect.SetActive(false);
         return effect;
     }
 
-    /// <summary>The weapon menu's panel; its carousel fills it once the gun scene exists.</summary>
-    private static SceneObject WeaponMenu(SceneObject canvas, start_init menu)
+    /// <summary>
+    /// The weapon menu's panel showing the weapon at the stored menu position; the carousel that steps through
+    /// the weapons and starts the gun scene comes with the gun scene.
+    /// </summary>
+    private static SceneObject WeaponMenu(World world, SceneObject canvas, start_init menu)
     {
-        var panel = MenuParts.Modal(canvas, start_init.WeaponMenuName, "MenuPlay", new Vector2(1300f, 700f), out var window);
-        panel.Name = start_init.WeaponMenuName;
-        UiParts.Label(UiParts.Box(window, "MoreWeap", new Vector2(0.5f), new Vector2(1100f, 200f), new Vector2(0f, 20f)), "MenuMoreWeapons", UiParts.BodySize, UiParts.Secondary);
+        var panel = MenuParts.Modal(canvas, start_init.WeaponMenuName, "MenuPlay", new Vector2(1400f, 760f), out var window);
+        var view = UiParts.Box(window, "SelWeap", new Vector2(0.5f), new Vector2(1200f, 460f), new Vector2(0f, 10f));
+        var picture = UiParts.Image(UiParts.Box(view, "btn_Oruzje", new Vector2(0.5f, 1f), new Vector2(1200f, 380f), Vector2.Zero, new Vector2(0.5f, 1f)), Color.White);
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        var name = UiParts.Box(view, "gun_name", new Vector2(0.5f, 0f), new Vector2(1200f, 70f), Vector2.Zero, new Vector2(0.5f, 0f)).AddComponent<Text>();
+        name.FontSize = UiParts.TitleSize * 0.7f;
+        name.Bold = true;
+        name.Color = UiParts.TextColor;
         BackButton(window, menu, panel);
+        panel.AddComponent<CurrentWeapon>().Show = row =>
+        {
+            picture.Picture = world.Resources.Picture(WeaponRows.Drawing(row));
+            name.Content = WeaponRows.Name(row);
+        };
         return panel;
     }
 
     private static SceneObject MediaPanel(SceneObject canvas, start_init menu)
     {
-        var panel = MenuParts.Modal(canvas, "PanelMediaMenu", "MenuMedia", new Vector2(1000f, 520f), out var window);
+        var panel = MenuParts.Modal(canvas, "PanelMediaMenu", "MenuMedia", new Vector2(1000f, 560f), out var window);
         var row = UiParts.Box(window, "TorchOption", new Vector2(0.5f, 1f), new Vector2(860f, 84f), new Vector2(0f, -170f), new Vector2(0.5f, 1f));
         UiParts.Image(row, UiParts.Gunmetal.WithAlpha(0.55f));
         MenuParts.Border(row, UiParts.Edge);
@@ -190,16 +195,22 @@ public static class StartMenuBuilder
             menu.playShort();
             menu.AskForCameraPremission();
         });
-        UiParts.Label(UiParts.Box(window, "TorchHint", new Vector2(0.5f, 1f), new Vector2(860f, 40f), new Vector2(0f, -270f), new Vector2(0.5f, 1f)), TorchOnKey, UiParts.HintSize, UiParts.Secondary);
+        UiParts.Label(UiParts.Box(window, "TorchHint", new Vector2(0.5f, 1f), new Vector2(860f, 40f), new Vector2(0f, -262f), new Vector2(0.5f, 1f)), TorchOnKey, UiParts.HintSize, UiParts.Secondary);
+        MenuParts.Button(window, "btn_MediaSettings", "MediaAllSettings", new Vector2(0.5f, 1f), new Vector2(860f, 76f), new Vector2(0f, -322f), () =>
+        {
+            menu.playShort();
+            panel.SetActive(false);
+            Show(menu.PanelSettings);
+        }, new Vector2(0.5f, 1f));
         BackButton(window, menu, panel);
         return panel;
     }
 
     private static SceneObject InfoPanel(SceneObject canvas, start_init menu)
     {
-        var panel = MenuParts.Modal(canvas, "PanelINFO", "InfoTitle", new Vector2(1300f, 720f), out var window);
-        var body = UiParts.Box(window, "Text", new Vector2(0.5f, 1f), new Vector2(1150f, 430f), new Vector2(0f, -130f), new Vector2(0.5f, 1f));
-        UiParts.Label(body, "InfoText", UiParts.BodySize, UiParts.TextColor, TextAnchor.UpperLeft);
+        var panel = MenuParts.Modal(canvas, "PanelINFO", "InfoTitle", new Vector2(1200f, 440f), out var window);
+        var body = UiParts.Box(window, "Text", new Vector2(0.5f, 1f), new Vector2(1060f, 160f), new Vector2(0f, -130f), new Vector2(0.5f, 1f));
+        UiParts.Label(body, "InfoText", 28f, UiParts.TextColor, TextAnchor.UpperLeft);
         BackButton(window, menu, panel);
         return panel;
     }

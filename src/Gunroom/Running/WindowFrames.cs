@@ -51,6 +51,7 @@ public sealed class WindowFrames : IFrameSource
                 },
                 session.Log);
             platform.Attach(session.World);
+            session.World.Resources.Art ??= art;
             return new WindowFrames(session, art, platform);
         }
         catch
