@@ -6,7 +6,7 @@ namespace Gunroom.Engine.Raylib.Rendering;
 /// </summary>
 internal static class RasterSteps
 {
-    public const int MaximumSide = 4096;
+    public const int MaximumSide = 8192;
     private const float StepsPerOctave = 4f;
 
     /// <summary>The step at or above a wanted scale, as a whole number (the exponent).</summary>
