@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Gunroom.Engine.Art;
 using Gunroom.Engine.Audio;
@@ -12,7 +13,8 @@ public sealed class ResourceLibrary
     private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Func<Picture>> _pictureFactories = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Picture> _pictures = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
+    // Clips arrive from the sound bank's worker threads while the loading screen reads them.
+    private readonly ConcurrentDictionary<string, AudioClip> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SceneDefinition> _scenes = new(StringComparer.Ordinal);
 
     /// <summary>World units per document unit for drawings looked up by path: 100 document units make one world unit.</summary>
@@ -80,9 +82,9 @@ public sealed class ResourceLibrary
 
     public void AddClip(AudioClip clip) => _clips[clip.Name] = clip;
 
-    public AudioClip? Clip(string name) => _clips.GetValueOrDefault(name);
+    public AudioClip? Clip(string name) => _clips.TryGetValue(name, out var clip) ? clip : null;
 
-    public IReadOnlyCollection<AudioClip> Clips => _clips.Values;
+    public IReadOnlyCollection<AudioClip> Clips => [.. _clips.Values];
 
     public void AddScene(SceneDefinition scene) => _scenes[scene.Name] = scene;
 

@@ -1,11 +1,13 @@
 using Gunroom.CommandLine;
 using Gunroom.Desktop;
 using Gunroom.Engine.Logging;
+using Gunroom.Engine.Raylib.Art;
 using Gunroom.Engine.Scene;
 using Gunroom.Engine.Settings;
 using Gunroom.Engine.Storage;
 using Gunroom.Engine.Web;
 using Gunroom.Game;
+using Gunroom.Game.Sounds;
 using Gunroom.TestScene;
 
 namespace Gunroom.Running;
@@ -20,8 +22,9 @@ public sealed class GameSession : IDisposable
     public const string WindowHeightKey = "window_height";
     public static readonly WindowSize DefaultWindowSize = new(1280, 720);
 
-    private GameSession(DataFolder data, Logger log, World world, string firstScene)
+    private GameSession(DataFolder data, Logger log, World world, string firstScene, SvgArtSource art)
     {
+        Art = art;
         Data = data;
         Log = log;
         World = world;
@@ -35,6 +38,9 @@ public sealed class GameSession : IDisposable
     public World World { get; }
 
     public string FirstScene { get; }
+
+    /// <summary>The drawings under content/art, shared by the resources and the window.</summary>
+    public SvgArtSource Art { get; }
 
     /// <summary>Where the content (art, language files) was copied beside the executable.</summary>
     public static string ContentRoot => Path.Combine(AppContext.BaseDirectory, "content");
@@ -50,6 +56,9 @@ public sealed class GameSession : IDisposable
         world.Data = data;
         world.Web = new WebClient(data);
         world.Resources.ContentRoot = ContentRoot;
+        var artFolder = ArtFolder.Locate();
+        var art = new SvgArtSource(artFolder);
+        world.Resources.Art = art;
 
         // Automated runs record the host's calls for the dump and never start a browser.
         world.Host = new DesktopHost(world, new DesktopServices(
@@ -74,11 +83,13 @@ public sealed class GameSession : IDisposable
         else
         {
             game.Register(world);
+            SoundBankPreparation.AddTo(game, world.Resources);
+            game.Preparations.Add(ArtPreparation.Warm(art, artFolder));
             first = game.FirstScene;
         }
 
         log.Info($"Gunroom started: data folder {data.Root}, scene \"{first}\"");
-        return new GameSession(data, log, world, first);
+        return new GameSession(data, log, world, first, art);
     }
 
     /// <summary>The window size asked for on the command line, else the one remembered, else the default.</summary>
@@ -107,5 +118,6 @@ public sealed class GameSession : IDisposable
         World.Settings.Save();
         Log.Info("Gunroom stopped");
         Log.Dispose();
+        Art.Dispose();
     }
 }

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Gunroom.CommandLine;
-using Gunroom.Engine.Raylib.Art;
 using Gunroom.Engine.Raylib.Platform;
 
 namespace Gunroom.Running;
@@ -16,13 +15,11 @@ public sealed class WindowFrames : IFrameSource
     private static readonly TimeSpan PictureWait = TimeSpan.FromSeconds(10);
 
     private readonly GameSession _session;
-    private readonly SvgArtSource _art;
     private readonly RaylibPlatform _platform;
 
-    private WindowFrames(GameSession session, SvgArtSource art, RaylibPlatform platform)
+    private WindowFrames(GameSession session, RaylibPlatform platform)
     {
         _session = session;
-        _art = art;
         _platform = platform;
     }
 
@@ -37,28 +34,18 @@ public sealed class WindowFrames : IFrameSource
         ArgumentNullException.ThrowIfNull(options);
         var size = session.WindowSize(options);
         var fullscreen = options.Fullscreen || session.World.Settings.GetInt(FullscreenKey) == 1;
-        var art = new SvgArtSource(ArtFolder.Locate());
-        try
-        {
-            var platform = new RaylibPlatform(
-                new PlatformOptions
-                {
-                    Placement = new WindowPlacement(size.Width, size.Height, fullscreen),
-                    FrameRateCap = options.Automated ? AutomatedFrameRate : 0,
-                    ContentRoot = GameSession.ContentRoot,
-                    Art = art,
-                    AudioSource = session.World.Audio.Render,
-                },
-                session.Log);
-            platform.Attach(session.World);
-            session.World.Resources.Art ??= art;
-            return new WindowFrames(session, art, platform);
-        }
-        catch
-        {
-            art.Dispose();
-            throw;
-        }
+        var platform = new RaylibPlatform(
+            new PlatformOptions
+            {
+                Placement = new WindowPlacement(size.Width, size.Height, fullscreen),
+                FrameRateCap = options.Automated ? AutomatedFrameRate : 0,
+                ContentRoot = GameSession.ContentRoot,
+                Art = session.Art,
+                AudioSource = session.World.Audio.Render,
+            },
+            session.Log);
+        platform.Attach(session.World);
+        return new WindowFrames(session, platform);
     }
 
     public float BeginFrame() => _platform.BeginFrame();
@@ -83,6 +70,5 @@ public sealed class WindowFrames : IFrameSource
         _session.RememberWindowSize(new WindowSize(placement.Width, placement.Height));
         _session.World.Settings.SetInt(FullscreenKey, placement.Fullscreen ? 1 : 0);
         _platform.Dispose();
-        _art.Dispose();
     }
 }

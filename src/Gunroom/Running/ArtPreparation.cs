@@ -1,0 +1,27 @@
+using Gunroom.Engine.Raylib.Art;
+
+namespace Gunroom.Running;
+
+/// <summary>Reads every drawing while the loading screen shows, so the first menu and weapon frames do not wait on it.</summary>
+public static class ArtPreparation
+{
+    public static Func<IProgress<float>, CancellationToken, Task> Warm(SvgArtSource art, string artFolder)
+    {
+        ArgumentNullException.ThrowIfNull(art);
+        return (progress, cancellation) => Task.Run(
+            () =>
+            {
+                var paths = Directory.EnumerateFiles(artFolder, "*.svg", SearchOption.AllDirectories)
+                    .Select(file => Path.ChangeExtension(Path.GetRelativePath(artFolder, file), null).Replace('\\', '/'))
+                    .Order(StringComparer.Ordinal)
+                    .ToArray();
+                var done = 0;
+                Parallel.ForEach(paths, new ParallelOptions { CancellationToken = cancellation }, path =>
+                {
+                    art.Load(path);
+                    progress.Report((float)Interlocked.Increment(ref done) / paths.Length);
+                });
+            },
+            cancellation);
+    }
+}
