@@ -2,7 +2,7 @@ using System.Diagnostics;
 using Gunroom.Engine.Audio;
 using Gunroom.Game.Sounds;
 
-// Renders the whole sound bank and writes every clip to DIR/<name>.wav.
+// Renders the whole sound bank, writes every clip to DIR/<name>.wav and prints each clip's length, peak and decay.
 if (args.Length != 1 || args[0].StartsWith('-'))
 {
     Console.Error.WriteLine("usage: Gunroom.SoundExport DIR");
@@ -13,9 +13,13 @@ var directory = Directory.CreateDirectory(args[0]);
 var clock = Stopwatch.StartNew();
 var bank = await SoundBank.RenderAsync(SoundCatalogue.All);
 var rendered = clock.Elapsed;
+Console.WriteLine($"{"clip",-28} {"seconds",8} {"peak dBFS",10} {"-40 dB after",13}");
 foreach (var name in bank.Names)
 {
-    WavWriter.Write(Path.Combine(directory.FullName, name + ".wav"), bank.Get(name));
+    var clip = bank.Get(name);
+    var mono = AudioMeasure.Mono(clip);
+    Console.WriteLine($"{name,-28} {clip.Length,8:F2} {AudioMeasure.ToDb(AudioMeasure.Peak(clip.Samples)),10:F1} {AudioMeasure.DecayTime(mono, 40f),12:F2}s");
+    WavWriter.Write(Path.Combine(directory.FullName, name + ".wav"), clip);
 }
 
 Console.WriteLine($"{bank.Names.Count} clips rendered in {rendered.TotalMilliseconds:F0} ms, written to {directory.FullName}");

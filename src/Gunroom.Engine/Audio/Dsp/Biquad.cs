@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Gunroom.Engine.Audio.Dsp;
 
 /// <summary>A second-order IIR section (direct form I) with the usual cookbook designs.</summary>
@@ -33,6 +35,9 @@ public struct Biquad
         return y;
     }
 
+    // The DSP loops are fully optimised on first use: the sound bank renders once, at start-up, before tiered
+    // compilation would ever promote them.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Process(Span<float> samples)
     {
         for (var i = 0; i < samples.Length; i++)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Gunroom.Engine.Audio.Dsp;
 
 namespace Gunroom.Engine.Audio.Effects;
@@ -31,6 +32,7 @@ public sealed class MultiTapEcho : IAudioEffect
 
     public IReadOnlyList<EchoTap> Taps => _taps;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Process(Span<float> stereo)
     {
         for (var i = 0; i + 1 < stereo.Length; i += 2)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Gunroom.Engine.Audio.Dsp;
 
 namespace Gunroom.Engine.Audio.Effects;
@@ -37,6 +38,7 @@ public sealed class Reverb : IAudioEffect
 
     public ReverbSettings Settings => _settings;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Process(Span<float> stereo)
     {
         var wet = _settings.Wet;

@@ -1,9 +1,12 @@
+using System.Runtime.CompilerServices;
+
 namespace Gunroom.Engine.Audio.Synth;
 
 /// <summary>Amplitude shapes multiplied into a buffer; times in seconds.</summary>
 public static class Envelope
 {
     /// <summary>Linear rise over <paramref name="attack"/>, then exponential fall with time constant <paramref name="decay"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void AttackDecay(Span<float> samples, float attack, float decay)
     {
         var attackFrames = attack * AudioFormat.SampleRate;
@@ -54,6 +57,7 @@ public static class Envelope
     }
 
     /// <summary>Any shape given as a function of time.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Shape(Span<float> samples, Func<float, float> gain)
     {
         ArgumentNullException.ThrowIfNull(gain);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Gunroom.Engine.Audio.Dsp;
 
 namespace Gunroom.Engine.Audio.Synth;
@@ -14,6 +15,7 @@ public static class Filter
     public static void Peak(Span<float> samples, float frequency, float q, float gainDb) => Run(samples, Biquad.Peak(frequency, q, gainDb));
 
     /// <summary>A low-pass whose corner follows <paramref name="frequency"/> (Hz at each second), redesigned every 32 samples.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void SweptLowPass(Span<float> samples, Func<float, float> frequency, float q = 0.7071f)
     {
         ArgumentNullException.ThrowIfNull(frequency);
@@ -26,6 +28,7 @@ public static class Filter
     }
 
     /// <summary>A band-pass whose centre follows <paramref name="frequency"/> (Hz at each second).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void SweptBandPass(Span<float> samples, Func<float, float> frequency, float q)
     {
         ArgumentNullException.ThrowIfNull(frequency);

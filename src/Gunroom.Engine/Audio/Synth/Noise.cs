@@ -1,8 +1,11 @@
+using System.Runtime.CompilerServices;
+
 namespace Gunroom.Engine.Audio.Synth;
 
 /// <summary>Noise sources added into a buffer.</summary>
 public static class Noise
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void White(Span<float> output, SynthRandom random, float gain = 1f)
     {
         ArgumentNullException.ThrowIfNull(random);
@@ -13,6 +16,7 @@ public static class Noise
     }
 
     /// <summary>Pink (-3 dB per octave) noise, Kellet's economy filter; roughly unit peak.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Pink(Span<float> output, SynthRandom random, float gain = 1f)
     {
         ArgumentNullException.ThrowIfNull(random);
@@ -28,6 +32,7 @@ public static class Noise
     }
 
     /// <summary>Brown (-6 dB per octave) noise from a leaky integrator.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Brown(Span<float> output, SynthRandom random, float gain = 1f)
     {
         ArgumentNullException.ThrowIfNull(random);
@@ -40,6 +45,7 @@ public static class Noise
     }
 
     /// <summary>Sparse random impulses of random sign, <paramref name="perSecond"/> on average.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Crackle(Span<float> output, SynthRandom random, float perSecond, float gain = 1f)
     {
         ArgumentNullException.ThrowIfNull(random);

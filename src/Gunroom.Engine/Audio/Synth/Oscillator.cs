@@ -1,9 +1,12 @@
+using System.Runtime.CompilerServices;
+
 namespace Gunroom.Engine.Audio.Synth;
 
 /// <summary>Oscillators (poly-BLEP edges on saw and square) added into a buffer, at a fixed or a swept pitch.</summary>
 public static class Oscillator
 {
     /// <summary>Adds a tone; <paramref name="frequency"/> gives Hz at each second of the buffer.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Add(Span<float> output, Waveform shape, Func<float, float> frequency, float gain = 1f, float phase = 0f)
     {
         ArgumentNullException.ThrowIfNull(frequency);
@@ -16,6 +19,7 @@ public static class Oscillator
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Add(Span<float> output, Waveform shape, float frequency, float gain = 1f, float phase = 0f)
     {
         var increment = frequency / AudioFormat.SampleRate;

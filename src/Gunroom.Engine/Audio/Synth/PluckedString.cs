@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Gunroom.Engine.Audio.Synth;
 
 /// <summary>Karplus-Strong string: a burst of noise circulating in a delay one period long, softened each pass.</summary>
@@ -8,6 +10,7 @@ public static class PluckedString
     /// <param name="random">Source of the pluck's noise.</param>
     /// <param name="brightness">0..1: how much of the top survives each pass (higher rings brighter and longer).</param>
     /// <param name="gain">Level of the pluck.</param>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Add(Span<float> output, float frequency, SynthRandom random, float brightness = 0.5f, float gain = 1f)
     {
         ArgumentNullException.ThrowIfNull(random);

@@ -1,9 +1,12 @@
+using System.Runtime.CompilerServices;
+
 namespace Gunroom.Engine.Audio.Synth;
 
 /// <summary>A bank of two-pole resonators: an excitation (a click, a noise burst) makes metal and glass ring.</summary>
 public static class Resonator
 {
     /// <summary>Adds the ringing of <paramref name="modes"/> driven by <paramref name="excitation"/> into <paramref name="output"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Ring(Span<float> output, ReadOnlySpan<float> excitation, ReadOnlySpan<Mode> modes)
     {
         foreach (var mode in modes)

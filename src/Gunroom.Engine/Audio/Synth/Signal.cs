@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Gunroom.Engine.Audio.Dsp;
 
 namespace Gunroom.Engine.Audio.Synth;
@@ -8,6 +9,7 @@ public static class Signal
     public static int Frames(float seconds) => (int)MathF.Round(seconds * AudioFormat.SampleRate);
 
     /// <summary>Adds <paramref name="source"/> scaled by <paramref name="gain"/> starting at <paramref name="offset"/> frames; what overhangs is dropped.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Mix(Span<float> destination, ReadOnlySpan<float> source, float gain = 1f, int offset = 0)
     {
         if (offset >= destination.Length)

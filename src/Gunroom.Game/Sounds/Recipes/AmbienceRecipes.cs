@@ -16,17 +16,17 @@ internal static class AmbienceRecipes
     private const float FadeSeconds = 2f;
     private const float EventTail = 4f;
 
-    public static AudioClip ForestWind(string name) => Render(name, -7f, bed: (random, channel) =>
+    public static AudioClip ForestWind(string name) => Render(name, -7f, bed: (random, channel, scratch) =>
         {
             var phase = random.Range(0f, 6.28f);
             Func<float, float> gust = t => 0.5f + (0.3f * Cycle(t, 3, phase)) + (0.15f * Cycle(t, 7, phase * 1.7f));
-            var body = new float[channel.Length];
+            var body = Cleared(scratch);
             Noise.Pink(body, random);
             Filter.SweptBandPass(body, t => 250f + (550f * gust(t)), 0.9f);
             Envelope.Shape(body, t => 0.35f + (0.65f * gust(t)));
             Signal.Mix(channel, body);
 
-            var leaves = new float[channel.Length];
+            var leaves = Cleared(scratch);
             Noise.White(leaves, random);
             Noise.Crackle(leaves, random, 900f, 2f);
             Filter.HighPass(leaves, 2500f);
@@ -35,7 +35,7 @@ internal static class AmbienceRecipes
             Signal.Mix(channel, leaves, 0.25f);
         });
 
-    public static AudioClip Birds(string name) => Render(name, -8f, bed: (random, channel) => AddBreeze(random, channel, 0.25f), events: (random, events) =>
+    public static AudioClip Birds(string name) => Render(name, -8f, bed: (random, channel, scratch) => AddBreeze(random, channel, scratch, 0.25f), events: (random, events) =>
     {
         var at = 0.3f;
         while (at < LoopSeconds)
@@ -54,10 +54,10 @@ internal static class AmbienceRecipes
         events.Process(() => new Reverb(new ReverbSettings(Size: 1.4f, Feedback: 0.82f, Damping: 0.6f, Wet: 0.6f, WetLowPass: 5000f)), EventTail);
     });
 
-    public static AudioClip Rain(string name) => Render(name, -7f, bed: (random, channel) =>
+    public static AudioClip Rain(string name) => Render(name, -7f, bed: (random, channel, scratch) =>
         {
             var phase = random.Range(0f, 6.28f);
-            var hiss = new float[channel.Length];
+            var hiss = Cleared(scratch);
             Noise.Pink(hiss, random);
             Filter.HighPass(hiss, 800f);
             Filter.LowPass(hiss, 9000f);
@@ -65,23 +65,23 @@ internal static class AmbienceRecipes
             Envelope.Shape(hiss, t => 0.8f + (0.2f * Cycle(t, 2, phase)));
             Signal.Mix(channel, hiss);
 
-            var drops = new float[channel.Length];
+            var drops = Cleared(scratch);
             Noise.Crackle(drops, random, 1800f);
             Filter.BandPass(drops, 3200f, 1.2f);
             Signal.Mix(channel, drops, 2.5f);
 
-            var patter = new float[channel.Length];
+            var patter = Cleared(scratch);
             Noise.Crackle(patter, random, 120f);
             Filter.BandPass(patter, 900f, 3f);
             Signal.Mix(channel, patter, 4f);
 
-            var rumble = new float[channel.Length];
+            var rumble = Cleared(scratch);
             Noise.Brown(rumble, random);
             Filter.LowPass(rumble, 250f);
             Signal.Mix(channel, rumble, 0.5f);
         });
 
-    public static AudioClip NightInsects(string name) => Render(name, -9f, bed: (random, channel) => AddBreeze(random, channel, 0.15f), events: (random, events) =>
+    public static AudioClip NightInsects(string name) => Render(name, -9f, bed: (random, channel, scratch) => AddBreeze(random, channel, scratch, 0.15f), events: (random, events) =>
     {
         for (var cricket = 0; cricket < 5; cricket++)
         {
@@ -105,10 +105,10 @@ internal static class AmbienceRecipes
         events.Process(() => new Reverb(new ReverbSettings(Size: 1.2f, Feedback: 0.8f, Damping: 0.5f, Wet: 0.5f, WetLowPass: 7000f)), EventTail);
     });
 
-    public static AudioClip DistantCity(string name) => Render(name, -7f, bed: (random, channel) =>
+    public static AudioClip DistantCity(string name) => Render(name, -7f, bed: (random, channel, scratch) =>
         {
             var phase = random.Range(0f, 6.28f);
-            var rumble = new float[channel.Length];
+            var rumble = Cleared(scratch);
             Noise.Brown(rumble, random);
             Noise.Pink(rumble, random, 0.15f);
             Filter.LowPass(rumble, 450f);
@@ -134,15 +134,15 @@ internal static class AmbienceRecipes
     });
 
     private static AudioClip Render(
-        string name, float peakDb, Action<SynthRandom, float[]> bed, Action<SynthRandom, StereoTrack>? events = null)
+        string name, float peakDb, Action<SynthRandom, float[], float[]> bed, Action<SynthRandom, StereoTrack>? events = null)
     {
         var random = new SynthRandom(SynthRandom.SeedFrom(name));
         var bedTrack = new StereoTrack(Signal.Frames(LoopSeconds + FadeSeconds));
         var eventTrack = new StereoTrack(Signal.Frames(LoopSeconds + EventTail));
         var (left, right, scattered) = (random.Fork(), random.Fork(), random.Fork());
         Parallel.Invoke(
-            () => bed(left, bedTrack.Left),
-            () => bed(right, bedTrack.Right),
+            () => bed(left, bedTrack.Left, new float[bedTrack.Left.Length]),
+            () => bed(right, bedTrack.Right, new float[bedTrack.Right.Length]),
             () => events?.Invoke(scattered, eventTrack));
 
         var loopFrames = Signal.Frames(LoopSeconds);
@@ -155,13 +155,20 @@ internal static class AmbienceRecipes
         return new AudioClip(name, loop, channels: 2);
     }
 
+    /// <summary>The scratch layer, emptied for the next part of a bed.</summary>
+    private static float[] Cleared(float[] scratch)
+    {
+        Array.Clear(scratch);
+        return scratch;
+    }
+
     /// <summary>A slow wave that completes <paramref name="cycles"/> whole turns per loop, in -1..1.</summary>
     private static float Cycle(float t, int cycles, float phase) => MathF.Sin((2f * MathF.PI * cycles * t / LoopSeconds) + phase);
 
-    private static void AddBreeze(SynthRandom random, float[] channel, float level)
+    private static void AddBreeze(SynthRandom random, float[] channel, float[] scratch, float level)
     {
         var phase = random.Range(0f, 6.28f);
-        var breeze = new float[channel.Length];
+        var breeze = Cleared(scratch);
         Noise.Pink(breeze, random);
         Filter.BandPass(breeze, 500f, 0.7f);
         Envelope.Shape(breeze, t => 0.6f + (0.4f * Cycle(t, 3, phase)));
