@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Gunroom.Engine.Audio;
 using Gunroom.Engine.Input;
+using Gunroom.Engine.Particles;
 using Gunroom.Engine.Rendering;
 using Gunroom.Engine.Routines;
 using Gunroom.Engine.Scene;
@@ -10,8 +11,9 @@ using Gunroom.Engine.Ui;
 namespace Gunroom.Benchmarks.Frame;
 
 /// <summary>
-/// A busy weapon scene: 300 sprites turning every frame, 200 sprite particles flying under gravity, 40 one-shot
-/// sounds kept playing, 50 routines waiting frames or seconds, and an interface of texts and images.
+/// A busy weapon scene: 300 sprites turning every frame, a particle system keeping 200 particles in the air, 40
+/// sound sources keeping a one-shot playing, 50 routines waiting frames or seconds, and an interface of texts
+/// and images.
 /// </summary>
 public static class BenchScene
 {
@@ -19,14 +21,13 @@ public static class BenchScene
     public const int Particles = 200;
     public const int OneShots = 40;
     public const int Routines = 50;
+    private const float ParticleLifetime = 2f;
 
-    public static (World World, AudioMixer Mixer) Build()
+    public static World Build()
     {
         var world = new World(seed: 1);
         world.Screen.Width = 1920;
         world.Screen.Height = 1080;
-        var mixer = new AudioMixer();
-        SurroundingGroups.AddTo(mixer);
 
         var camera = world.Add(new SceneObject("Main Camera"));
         camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
@@ -55,17 +56,27 @@ public static class BenchScene
         }
 
         var smoke = new ArtPicture("effects/bench", "puff", new Vector2(0.2f, 0.2f), new Vector2(0.5f, 0.5f));
-        world.Add(new SceneObject("Smoke")).AddComponent<SpriteParticles>().Spawn(Particles, smoke);
+        var particles = world.Add(new SceneObject("Smoke")).AddComponent<ParticleSystem>();
+        particles.Picture = smoke;
+        particles.MaxParticles = Particles;
+        particles.StartLifetime = ParticleLifetime;
+        particles.EmissionRate = Particles / ParticleLifetime;
+        particles.Looping = true;
+        particles.StartSpeed = new FloatRange(3f, 6f);
+        particles.Spin = new FloatRange(-90f, 90f);
+        particles.Gravity = new Vector3(0f, -9.8f, 0f);
+        particles.ColorOverLifetime = ColorGradient.FadeOut(Color.White);
+        particles.Play();
 
         var clip = Tone("bench_shot", seconds: 1.5f);
         var groups = new[] { SurroundingGroups.Default, SurroundingGroups.Forest, SurroundingGroups.City };
         for (var i = 0; i < OneShots; i++)
         {
-            var player = world.Add(new SceneObject("shot" + i)).AddComponent<OneShotLoop>();
-            player.Mixer = mixer;
-            player.Clip = clip;
-            player.Group = mixer.GetGroup(groups[i % groups.Length]);
-            player.Pitch = 0.8f + (i % 5 * 0.1f);
+            var shot = world.Add(new SceneObject("shot" + i));
+            var source = shot.AddComponent<SoundSource>();
+            source.OutputGroup = groups[i % groups.Length];
+            source.Pitch = 0.8f + (i % 5 * 0.1f);
+            shot.AddComponent<OneShotLoop>().Clip = clip;
         }
 
         for (var i = 0; i < Routines; i++)
@@ -86,7 +97,7 @@ public static class BenchScene
             button.AddComponent<Image>().Color = Color.FromHex("#3f7fbf");
         }
 
-        return (world, mixer);
+        return world;
     }
 
     /// <summary>A decaying tone long enough that a one-shot spans many frames.</summary>
@@ -109,24 +120,20 @@ public static class BenchScene
         protected override void Update() => Transform.RotateZ(Speed * Time.DeltaTime);
     }
 
-    /// <summary>Starts its clip again whenever it has finished.</summary>
+    /// <summary>Plays its clip as a one-shot again whenever the last one has finished.</summary>
     private sealed class OneShotLoop : Behaviour
     {
-        private VoiceHandle _voice;
-
-        public AudioMixer? Mixer { get; set; }
+        private SoundSource? _source;
 
         public AudioClip? Clip { get; set; }
 
-        public MixerGroup? Group { get; set; }
-
-        public float Pitch { get; set; } = 1f;
+        protected override void Start() => _source = SceneObject.GetComponent<SoundSource>();
 
         protected override void Update()
         {
-            if (!Mixer!.IsPlaying(_voice))
+            if (!_source!.IsPlaying)
             {
-                _voice = Mixer.Play(Clip!, 0.5f, Pitch, loop: false, Group);
+                _source.PlayOneShot(Clip, 0.5f);
             }
         }
     }
@@ -156,51 +163,6 @@ public static class BenchScene
             {
                 yield return _tenth;
                 Wakes++;
-            }
-        }
-    }
-
-    /// <summary>Sprite particles with velocity, gravity, spin and a lifetime; a dead one is thrown again.</summary>
-    private sealed class SpriteParticles : Behaviour
-    {
-        private static readonly Vector3 Gravity = new(0f, -9.8f, 0f);
-        private readonly List<(Transform Transform, SpriteRenderer Renderer)> _particles = [];
-        private Vector3[] _velocity = [];
-        private float[] _age = [];
-
-        public void Spawn(int count, Picture picture)
-        {
-            _velocity = new Vector3[count];
-            _age = new float[count];
-            for (var i = 0; i < count; i++)
-            {
-                var p = SceneObject.AddChild("particle" + i);
-                var renderer = p.AddComponent<SpriteRenderer>();
-                renderer.Picture = picture;
-                renderer.SortingOrder = 10;
-                _particles.Add((p.Transform, renderer));
-                _age[i] = i * 0.01f;
-            }
-        }
-
-        protected override void Update()
-        {
-            var dt = Time.DeltaTime;
-            for (var i = 0; i < _particles.Count; i++)
-            {
-                var (transform, renderer) = _particles[i];
-                _age[i] += dt;
-                if (_age[i] > 2f)
-                {
-                    _age[i] = 0f;
-                    transform.LocalPosition = Vector3.Zero;
-                    _velocity[i] = new Vector3(Random.Range(-2f, 2f), Random.Range(3f, 6f), 0f);
-                }
-
-                _velocity[i] += Gravity * dt;
-                transform.LocalPosition += _velocity[i] * dt;
-                transform.RotateZ(90f * dt);
-                renderer.Color = Color.White.WithAlpha(1f - (_age[i] / 2f));
             }
         }
     }

@@ -21,7 +21,7 @@ public class FrameBenchmarks
     [GlobalSetup(Target = nameof(EngineFrame))]
     public void SetUpFrame()
     {
-        (_world, _) = BenchScene.Build();
+        _world = BenchScene.Build();
         for (var i = 0; i < WarmUpFrames; i++)
         {
             _world.Step(1f / 60f);
