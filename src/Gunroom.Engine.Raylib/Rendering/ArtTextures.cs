@@ -46,7 +46,7 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
             return null;
         }
 
-        var step = RasterSteps.StepFor(pixelsPerUnit);
+        var step = Math.Min(RasterSteps.StepFor(pixelsPerUnit), entry.MaxStep);
         if (entry.Job is null && (entry.Texture is null || step > entry.Step || step <= entry.Step - ShrinkSteps) && step != entry.RequestedStep)
         {
             Start(entry, step);
@@ -116,11 +116,11 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
         var document = art.Load(picture.Document);
         var bounds = picture.PartId is { } id ? document.GetPart(id).Bounds : new ArtBounds(0f, 0f, document.Width, document.Height);
         var unitsPerDocument = MathF.Max(picture.Size.X / MathF.Max(bounds.Width, 1e-6f), picture.Size.Y / MathF.Max(bounds.Height, 1e-6f));
-        var extent = MathF.Max(bounds.Width, bounds.Height) * unitsPerDocument;
-        step = Math.Min(step, RasterSteps.Limit(extent));
+        var limit = RasterSteps.Limit(MathF.Max(bounds.Width, bounds.Height) * unitsPerDocument);
+        step = Math.Min(step, limit);
         var scale = RasterSteps.ScaleOf(step) * unitsPerDocument;
         var raster = picture.PartId is { } part ? art.RasterisePart(picture.Document, part, scale) : art.RasteriseDocument(picture.Document, scale);
-        return new Rasterised(raster, bounds, step);
+        return new Rasterised(raster, bounds, step, limit);
     }
 
     private void Finish(Entry entry)
@@ -135,10 +135,11 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
             return;
         }
 
-        var (raster, bounds, step) = job.Result;
+        var (raster, bounds, step, limit) = job.Result;
         var image = raster.Image;
         entry.Unload(_atlas);
         entry.Step = step;
+        entry.MaxStep = limit;
 
         // The picture's rectangle inside the raster, in pixels, then in the texture that holds it.
         var x0 = (bounds.X - raster.Origin.X) * raster.Scale;
@@ -171,7 +172,7 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
         }
     }
 
-    private readonly record struct Rasterised(ArtRaster Raster, ArtBounds Bounds, int Step);
+    private readonly record struct Rasterised(ArtRaster Raster, ArtBounds Bounds, int Step, int Limit);
 
     private sealed class Entry(ArtPicture picture)
     {
@@ -182,6 +183,9 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
         public int RequestedStep { get; set; } = int.MinValue;
 
         public int Step { get; set; }
+
+        /// <summary>The finest step that fits a texture, known after the first raster.</summary>
+        public int MaxStep { get; set; } = int.MaxValue;
 
         /// <summary>Where the raster sits: a place in the atlas, or a texture of its own when it is too big.</summary>
         public AtlasSlot? Slot { get; set; }

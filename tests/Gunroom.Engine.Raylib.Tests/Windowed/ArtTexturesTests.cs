@@ -1,0 +1,101 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Gunroom.Engine.Art;
+using Gunroom.Engine.Logging;
+using Gunroom.Engine.Raylib.Art;
+using Gunroom.Engine.Raylib.Platform;
+using Gunroom.Engine.Raylib.Rendering;
+using Gunroom.Engine.Rendering;
+
+namespace Gunroom.Engine.Raylib.Tests.Windowed;
+
+public sealed class ArtTexturesTests
+{
+    private static readonly string Fixtures = Path.Combine(AppContext.BaseDirectory, "Windowed", "Fixtures");
+
+    // The disc part is 92 document units wide and drawn 2 units wide: 0.0217 picture units per document unit.
+    private static readonly ArtPicture Disc = new("target", "disc", new Vector2(2f, 2f), new Vector2(0.5f, 0.5f));
+
+    [WindowedFact]
+    public void Resolution_follows_the_drawn_size_in_steps_and_the_old_raster_shows_until_the_new_one_is_up()
+    {
+        VirtualScreen.Ensure();
+        var (scales, shownWhileSharpening, failures) = GlThread.Run(() =>
+        {
+            using var log = new Logger();
+            using var platform = new RaylibPlatform(new PlatformOptions { Placement = new WindowPlacement(320, 180), VSync = false }, log);
+            using var art = new RecordingArt(new SvgArtSource(Fixtures));
+            using var textures = new ArtTextures(art, log);
+
+            Settle(textures, 100f);
+            textures.Get(Disc, 105f);
+            Settle(textures, 105f);
+            var shown = textures.Get(Disc, 400f);
+            Settle(textures, 400f);
+            Settle(textures, 90f);
+            return (art.Scales.ToArray(), shown is not null, textures.Pending);
+        });
+
+        var unitsPerDocument = 2f / 92f;
+        Assert.Equal(3, scales.Length);
+        Assert.InRange(scales[0] / unitsPerDocument, 100f, 100f * 1.19f);
+        Assert.InRange(scales[1] / unitsPerDocument, 400f, 400f * 1.19f);
+        Assert.InRange(scales[2] / unitsPerDocument, 90f, 90f * 1.19f);
+        Assert.True(shownWhileSharpening);
+        Assert.Equal(0, failures);
+    }
+
+    [WindowedFact]
+    public void A_missing_part_is_logged_once_and_never_drawn()
+    {
+        VirtualScreen.Ensure();
+        var (region, errors) = GlThread.Run(() =>
+        {
+            var memory = new MemoryLogSink();
+            using var log = new Logger(memory);
+            using var platform = new RaylibPlatform(new PlatformOptions { Placement = new WindowPlacement(320, 180), VSync = false }, log);
+            using var art = new SvgArtSource(Fixtures);
+            using var textures = new ArtTextures(art, log);
+            var missing = new ArtPicture("target", "nothing-here", Vector2.One, Vector2.Zero);
+            Settle(textures, 50f, missing);
+            Settle(textures, 80f, missing);
+            return (textures.Get(missing, 80f), memory.Entries.Count(e => e.Level == LogLevel.Error && e.Text.Contains("nothing-here", StringComparison.Ordinal)));
+        });
+
+        Assert.Null(region);
+        Assert.Equal(1, errors);
+    }
+
+    /// <summary>Draws the picture at one size frame after frame until nothing is pending.</summary>
+    private static void Settle(ArtTextures textures, float pixelsPerUnit, ArtPicture? picture = null)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        do
+        {
+            textures.Get(picture ?? Disc, pixelsPerUnit);
+            Thread.Sleep(5);
+            textures.EndFrame();
+        }
+        while (textures.Pending > 0 && DateTime.UtcNow < deadline);
+    }
+
+    /// <summary>Passes through to a real source and notes every part scale asked for.</summary>
+    private sealed class RecordingArt(SvgArtSource inner) : IArtSource, IDisposable
+    {
+        public ConcurrentQueue<float> Scales { get; } = new();
+
+        public ArtDocument Load(string resourcePath) => inner.Load(resourcePath);
+
+        public ArtRaster RasterisePart(string resourcePath, string partId, float scale)
+        {
+            Scales.Enqueue(scale);
+            return inner.RasterisePart(resourcePath, partId, scale);
+        }
+
+        public ArtRaster RasteriseDocument(string resourcePath, float scale) => inner.RasteriseDocument(resourcePath, scale);
+
+        public ArtRaster RasteriseDocument(string resourcePath, int width, int height) => inner.RasteriseDocument(resourcePath, width, height);
+
+        public void Dispose() => inner.Dispose();
+    }
+}
