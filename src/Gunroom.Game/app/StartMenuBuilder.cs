@@ -4,6 +4,7 @@ using Gunroom.Engine.Rendering;
 using Gunroom.Engine.Scene;
 using Gunroom.Engine.Ui;
 using Gunroom.Game.Scene;
+using Gunroom.Game.Sounds;
 
 namespace Gunroom.Game.App;
 
@@ -18,9 +19,6 @@ public static class StartMenuBuilder
     public const string CanvasName = "InitMenu";
     public const string FirstMenuName = "Panel_main-menu1";
     public const string BackgroundPicture = "ui/menu_background";
-    public const string ClickShortClip = "ui_click_short";
-    public const string ClickLongClip = "ui_click_long";
-    public const string MusicClip = "menu_music";
     public const string TitleKey = "MenuTitle";
     public const string SubtitleKey = "MenuSubtitle";
     public const string TorchOnKey = "MenuTorchOn";
@@ -55,13 +53,13 @@ public static class StartMenuBuilder
 
         var controller = new SceneObject(start_init.StartMenuObjectName);
         var music = controller.AddComponent<SoundSource>();
-        music.Clip = world.Resources.Clip(MusicClip);
+        music.Clip = world.Resources.Clip(ClipNames.MenuMusic);
         music.Loop = true;
         music.Volume = MusicVolume;
         var menu = new start_init
         {
-            btn_Short = world.Resources.Clip(ClickShortClip),
-            btn_Long = world.Resources.Clip(ClickLongClip),
+            btn_Short = world.Resources.Clip(ClipNames.UiClickShort),
+            btn_Long = world.Resources.Clip(ClipNames.UiClickLong),
         };
 
         menu.EffObject = WeaponWall(world, canvas);

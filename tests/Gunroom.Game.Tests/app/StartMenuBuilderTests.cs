@@ -4,6 +4,7 @@ using Gunroom.Engine.Scene;
 using Gunroom.Engine.Ui;
 using Gunroom.Game.App;
 using Gunroom.Game.Scene;
+using Gunroom.Game.Sounds;
 
 namespace Gunroom.Game.Tests.App;
 
@@ -18,8 +19,8 @@ public sealed class StartMenuBuilderTests
         World.Host = _host;
         World.Resources.ContentRoot = LanguageContentTests.ContentRoot();
         TextManager.textTable = null;
-        World.Resources.AddClip(new AudioClip(StartMenuBuilder.ClickShortClip, new float[480]));
-        World.Resources.AddClip(new AudioClip(StartMenuBuilder.ClickLongClip, new float[960]));
+        World.Resources.AddClip(new AudioClip(ClipNames.UiClickShort, new float[480]));
+        World.Resources.AddClip(new AudioClip(ClipNames.UiClickLong, new float[960]));
         MainSceneBuilder.Build(World);
         World.Step(AppWorld.Frame);
     }
@@ -53,7 +54,7 @@ public sealed class StartMenuBuilderTests
     {
         Click(button);
         Assert.NotNull(World.Find(panel));
-        Assert.Single(World.SoundEvents, e => e.Clip is StartMenuBuilder.ClickShortClip or StartMenuBuilder.ClickLongClip);
+        Assert.Single(World.SoundEvents, e => e.Clip is ClipNames.UiClickShort or ClipNames.UiClickLong);
 
         var close = World.Find(panel)!.GetComponentsInChildren<Button>().FirstOrDefault(b => b.SceneObject.Name is "btn_Back" or "btn_Cancel" or SettingsPanelBuilder.DoneName);
         close!.Click();
