@@ -118,6 +118,30 @@ public sealed class HeadlessRunTests
         Assert.Contains("Target tapped (1)", File.ReadAllText(Path.Combine(run.DataDir, "gunroom.log")), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Told_to_stop_a_run_without_an_end_finishes_cleanly()
+    {
+        using var run = new HeadlessRun();
+        using var process = run.Start("--dump", run.File("stopped.json"));
+        var log = Path.Combine(run.DataDir, "gunroom.log");
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!(File.Exists(log) && File.ReadAllText(log).Contains("Gunroom started", StringComparison.Ordinal)) && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(20);
+        }
+
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+        {
+            kill.WaitForExit();
+        }
+
+        var result = GunroomProcess.Finish(process, GunroomProcess.DefaultTimeout);
+
+        Assert.True(result.ExitCode == ExitCodes.Success, result.Error);
+        Assert.True(run.Dump("stopped.json").GetProperty("frame").GetInt64() > 0);
+        Assert.Contains("Gunroom stopped", File.ReadAllText(log), StringComparison.Ordinal);
+    }
+
     private static string WriteScript(HeadlessRun run, params string[] lines)
     {
         var path = run.File("audio-script.txt");

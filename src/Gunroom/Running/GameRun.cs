@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Gunroom.Automation;
 using Gunroom.CommandLine;
 using Gunroom.Desktop;
@@ -17,10 +16,11 @@ public sealed class GameRun : IScriptTarget
     private readonly LaunchOptions _options;
     private readonly IFrameSource _frames;
     private readonly TextWriter _error;
-    private volatile bool _stopRequested;
+    private readonly StopSignal _stop;
 
-    public GameRun(GameSession session, LaunchOptions options, IFrameSource frames, TextWriter error)
+    public GameRun(GameSession session, LaunchOptions options, IFrameSource frames, StopSignal stop, TextWriter error)
     {
+        _stop = stop;
         _session = session;
         _options = options;
         _frames = frames;
@@ -32,15 +32,13 @@ public sealed class GameRun : IScriptTarget
     /// <summary>Runs to the end; returns the exit code.</summary>
     public int Run()
     {
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, Stop);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, Stop);
         var code = ExitCodes.Success;
         try
         {
             var script = _options.ScriptPath is { } path ? new ScriptRunner(ScriptParser.ParseFile(path), this) : null;
             World.LoadScene(_session.FirstScene);
             Settle();
-            while (!_stopRequested && !_frames.ShouldClose && !FrameLimitReached && !World.QuitRequested)
+            while (!_stop.Requested && !_frames.ShouldClose && !FrameLimitReached && !World.QuitRequested)
             {
                 var dt = _frames.BeginFrame();
                 if (script is not null && !script.Next())
@@ -73,16 +71,10 @@ public sealed class GameRun : IScriptTarget
 
     private bool FrameLimitReached => _options.Frames is { } limit && World.Time.FrameCount >= limit;
 
-    private void Stop(PosixSignalContext context)
-    {
-        context.Cancel = true;
-        _stopRequested = true;
-    }
-
     /// <summary>Steps until the first scene is active and laid out, so a script finds its objects on screen.</summary>
     private void Settle()
     {
-        while (World.SceneName != _session.FirstScene && !FrameLimitReached && !_stopRequested && !_frames.ShouldClose)
+        while (World.SceneName != _session.FirstScene && !FrameLimitReached && !_stop.Requested && !_frames.ShouldClose)
         {
             StepFrame();
         }

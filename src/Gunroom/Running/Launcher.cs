@@ -16,6 +16,7 @@ public static class Launcher
             return ExitCodes.StartFailed;
         }
 
+        using var stop = new StopSignal();
         GameSession session;
         try
         {
@@ -30,7 +31,7 @@ public static class Launcher
         using (session)
         {
             using IFrameSource frames = options.Headless ? Headless(session, options) : WindowFrames.Open(session, options);
-            return new GameRun(session, options, frames, error).Run();
+            return new GameRun(session, options, frames, stop, error).Run();
         }
     }
 

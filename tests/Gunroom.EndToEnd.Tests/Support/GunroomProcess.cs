@@ -17,6 +17,13 @@ public static class GunroomProcess
 
     public static RunResult Run(IEnumerable<string> args, string workingDirectory, IReadOnlyDictionary<string, string?>? environment = null, TimeSpan? timeout = null)
     {
+        using var process = Start(args, workingDirectory, environment);
+        return Finish(process, timeout ?? DefaultTimeout);
+    }
+
+    /// <summary>Starts the executable without waiting; <see cref="Finish"/> collects its outcome.</summary>
+    public static Process Start(IEnumerable<string> args, string workingDirectory, IReadOnlyDictionary<string, string?>? environment = null)
+    {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             WorkingDirectory = workingDirectory,
@@ -42,13 +49,18 @@ public static class GunroomProcess
             }
         }
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException("the executable did not start");
+        return Process.Start(start) ?? throw new InvalidOperationException("the executable did not start");
+    }
+
+    public static RunResult Finish(Process process, TimeSpan timeout)
+    {
+        ArgumentNullException.ThrowIfNull(process);
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout ?? DefaultTimeout))
+        if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"Gunroom {string.Join(' ', args)} did not end in time; stderr: {error.Result}");
+            throw new TimeoutException($"Gunroom did not end in time; stderr: {error.Result}");
         }
 
         process.WaitForExit();

@@ -14,7 +14,11 @@ public sealed class HeadlessRun : IDisposable
     public string File(string name) => _folder.File(name);
 
     public RunResult Run(params string[] args) =>
-        GunroomProcess.Run(["--headless", "--test-scene", "--data-dir", DataDir, .. args], Folder);
+        GunroomProcess.Run(Arguments(args), Folder);
+
+    public System.Diagnostics.Process Start(params string[] args) => GunroomProcess.Start(Arguments(args), Folder);
+
+    private string[] Arguments(string[] args) => ["--headless", "--test-scene", "--data-dir", DataDir, .. args];
 
     /// <summary>Runs the script lines and dumps the end state to "end.json".</summary>
     public RunResult RunScript(params string[] lines) =>
