@@ -47,10 +47,18 @@ internal sealed class DeviceInput
     private void PollKeys(InputFeed feed)
     {
         feed.HeldKeys.Clear();
+        var alt = RaylibApi.IsKeyDown(KeyboardKey.LeftAlt) || RaylibApi.IsKeyDown(KeyboardKey.RightAlt);
         var keys = KeyMap.All;
         for (var i = 0; i < keys.Count; i++)
         {
             var (key, raylibKey) = keys[i];
+
+            // Alt+Enter belongs to the window (fullscreen), not to the game.
+            if (alt && key == Key.Enter)
+            {
+                continue;
+            }
+
             if (RaylibApi.IsKeyDown(raylibKey))
             {
                 feed.HeldKeys.Add(key);
@@ -61,7 +69,6 @@ internal sealed class DeviceInput
             }
         }
 
-        var alt = RaylibApi.IsKeyDown(KeyboardKey.LeftAlt) || RaylibApi.IsKeyDown(KeyboardKey.RightAlt);
         FullscreenRequested = RaylibApi.IsKeyPressed(KeyboardKey.F11) || (alt && RaylibApi.IsKeyPressed(KeyboardKey.Enter));
     }
 

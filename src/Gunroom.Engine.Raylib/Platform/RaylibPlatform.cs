@@ -158,8 +158,8 @@ public sealed class RaylibPlatform : IDisposable
             Directory.CreateDirectory(directory);
         }
 
-        var width = RaylibApi.GetRenderWidth();
-        var height = RaylibApi.GetRenderHeight();
+        var width = Math.Max(1, RaylibApi.GetRenderWidth());
+        var height = Math.Max(1, RaylibApi.GetRenderHeight());
         var target = RaylibApi.LoadRenderTexture(width, height);
         try
         {
@@ -221,11 +221,16 @@ public sealed class RaylibPlatform : IDisposable
         _renderer.Draw(world.RenderQueue, RaylibApi.GetRenderWidth(), RaylibApi.GetRenderHeight());
     }
 
+    /// <summary>A minimised window reports no size; the world keeps the last one then.</summary>
     private static void UpdateScreen(ScreenInfo screen)
     {
-        screen.Width = RaylibApi.GetRenderWidth();
-        screen.Height = RaylibApi.GetRenderHeight();
-        screen.DpiScale = RaylibApi.GetWindowScaleDPI().X;
+        var (width, height) = (RaylibApi.GetRenderWidth(), RaylibApi.GetRenderHeight());
+        if (width > 0 && height > 0)
+        {
+            screen.Width = width;
+            screen.Height = height;
+            screen.DpiScale = RaylibApi.GetWindowScaleDPI().X;
+        }
     }
 
     private void ToggleFullscreen()
