@@ -1,5 +1,6 @@
 using Gunroom.Engine.Host;
 using Gunroom.Engine.Scene;
+using Gunroom.Game.App;
 using Gunroom.Game.Device;
 
 namespace Gunroom.Desktop;
@@ -10,16 +11,18 @@ public sealed record DesktopServices(
     IClipboard Clipboard,
     AnalyticsLog Analytics,
     Func<(int Width, int Height)?> PrimaryDisplay,
+    Action<float>? Rumble = null,
     bool RecordCalls = false);
 
 /// <summary>
 /// The desktop equivalent of every activity method: a shake of the picture for vibration, a white flash for
-/// the torch, no permission to ask for, no advertising, the system browser for the store page, the clipboard
+/// the torch (and a rumble of the gamepads that have one), no permission to ask for, no advertising, the system browser for the store page, the clipboard
 /// for sharing, an in-game exit confirmation, analytics kept in a local file.
 /// </summary>
 public sealed class DesktopHost : IPlatformHost
 {
     public const int MaxRecordedCalls = 10_000;
+    public const string ShareNoticeKey = "ShareCopied";
 
     private const int RotationNone = 0;
     private const int Portrait = 1;
@@ -57,6 +60,7 @@ public sealed class DesktopHost : IPlatformHost
         {
             case ActivityBridge.Vibrate:
                 _overlay.Shake();
+                _services.Rumble?.Invoke(DesktopOverlay.ShakeSeconds);
                 break;
             case ActivityBridge.Flash:
                 _overlay.Flash();
@@ -72,7 +76,7 @@ public sealed class DesktopHost : IPlatformHost
                 break;
             case ActivityBridge.Share:
                 _services.Clipboard.SetText(ShareText);
-                _overlay.ShowNotice("Share text with the store address copied to the clipboard");
+                _overlay.ShowNotice(TextManager.GetText(ShareNoticeKey));
                 break;
             case ActivityBridge.show_custom_exit:
                 _overlay.ShowExitDialog();

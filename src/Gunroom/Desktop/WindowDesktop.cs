@@ -23,3 +23,26 @@ public static class Displays
             ? (Raylib.GetMonitorWidth(0), Raylib.GetMonitorHeight(0))
             : null;
 }
+
+/// <summary>The gamepads connected to the window.</summary>
+public static class Gamepads
+{
+    private const int Slots = 4;
+
+    /// <summary>Rumbles every connected gamepad that has motors for <paramref name="seconds"/>.</summary>
+    public static void Rumble(float seconds)
+    {
+        if (!Raylib.IsWindowReady())
+        {
+            return;
+        }
+
+        for (var pad = 0; pad < Slots; pad++)
+        {
+            if (Raylib.IsGamepadAvailable(pad))
+            {
+                Raylib.SetGamepadVibration(pad, 0.6f, 0.9f, seconds);
+            }
+        }
+    }
+}

@@ -66,6 +66,7 @@ public sealed class GameSession : IDisposable
             options.Headless ? new MemoryClipboard() : new WindowClipboard(),
             new AnalyticsLog(data, log),
             Displays.Primary,
+            options.Headless ? null : Gamepads.Rumble,
             RecordCalls: options.Automated));
 
         var game = options.TestScene ? null : GameBootstrap.ForGame();

@@ -19,6 +19,7 @@ public sealed class DesktopHostTests : IDisposable
     private readonly World _world = new(seed: 1);
     private readonly RecordingOpener _opener = new();
     private readonly MemoryClipboard _clipboard = new();
+    private readonly List<float> _rumbles = [];
     private readonly DesktopHost _host;
     private (int Width, int Height)? _display = (2560, 1440);
 
@@ -26,7 +27,7 @@ public sealed class DesktopHostTests : IDisposable
     {
         var data = new DataFolder(_folder.Path);
         var analytics = new AnalyticsLog(data, _world.Log, new FixedTime(new DateTimeOffset(2026, 12, 23, 4, 5, 6, 789, TimeSpan.Zero)));
-        _host = new DesktopHost(_world, new DesktopServices(_opener, _clipboard, analytics, () => _display, RecordCalls: true));
+        _host = new DesktopHost(_world, new DesktopServices(_opener, _clipboard, analytics, () => _display, _rumbles.Add, RecordCalls: true));
         _world.Host = _host;
     }
 
@@ -209,7 +210,7 @@ public sealed class DesktopHostTests : IDisposable
     }
 
     [Fact]
-    public void VibrationShakesTheCameraBrieflyAndPutsItBack()
+    public void VibrationShakesTheCameraBrieflyRumblesAndPutsTheCameraBack()
     {
         var camera = new SceneObject("Main Camera");
         camera.AddComponent<Camera>();
@@ -224,6 +225,7 @@ public sealed class DesktopHostTests : IDisposable
         Assert.Contains(drawn, p => Vector3.Distance(p, new Vector3(1f, 2f, -10f)) > 0.01f);
         Assert.Equal(new Vector3(1f, 2f, -10f), drawn[^1]);
         Assert.Equal(new Vector3(1f, 2f, -10f), camera.Transform.LocalPosition);
+        Assert.Equal([DesktopOverlay.ShakeSeconds], _rumbles);
     }
 
     [Fact]
