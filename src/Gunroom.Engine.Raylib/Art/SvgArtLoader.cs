@@ -1,6 +1,5 @@
 using System.Numerics;
 using Gunroom.Engine.Art;
-using Svg;
 using Svg.Skia;
 using SkiaSharp;
 using ShimRect = ShimSkiaSharp.SKRect;
@@ -9,55 +8,60 @@ using ShimMatrix = ShimSkiaSharp.SKMatrix;
 namespace Gunroom.Engine.Raylib.Art;
 
 /// <summary>
-/// Turns an SVG file into a document description and one recorded picture per part. A part's picture is
-/// recorded with its child parts and pivot markers switched off, so each child is drawn only as its own sprite.
+/// Turns an SVG file into a document description and one recorded picture per part. Parts are recorded from
+/// copies of the drawing with their child parts and the pivot markers switched off, one copy per nesting
+/// depth, so each child is drawn only as its own sprite. (Switching groups off in one loaded copy instead
+/// costs tens of milliseconds per change.)
 /// </summary>
 internal static class SvgArtLoader
 {
-    private static readonly string[] DisplayAttribute = ["display"];
-
-    // The SVG object model keeps shared caches; loads are short, so one at a time is cheap insurance.
-    private static readonly Lock LoadLock = new();
-
     public static LoadedArt Load(string filePath, string resourcePath)
     {
         var markup = SvgPartMarkup.Read(filePath);
-        lock (LoadLock)
+        var pivots = markup.Parts.Count == 0 ? [] : ReadPivots(markup);
+        var markers = markup.Parts.Where(p => pivots.ContainsKey(p.Id)).Select(p => p.PivotId).ToHashSet(StringComparer.Ordinal);
+        var whole = RecordWhole(markup, filePath);
+
+        var parts = new Dictionary<string, ArtPart>(StringComparer.Ordinal);
+        var pictures = new Dictionary<string, PartPicture>(StringComparer.Ordinal);
+        foreach (var depth in markup.Parts.Select(p => p.Depth).Distinct())
         {
-            using var svg = SKSvg.CreateFromXmlReader(markup.Document.CreateReader());
-            var hidden = markup.Parts.Where(StartsHidden).Select(p => p.Id).ToList();
-            hidden.ForEach(id => SetDisplayed(svg, id, false));
-            var whole = svg.CreateRetainedSceneGraphPicture()
-                ?? throw new InvalidDataException($"art file '{filePath}' produced no picture");
-            hidden.ForEach(id => SetDisplayed(svg, id, true));
-
-            var pivots = new Dictionary<string, Vector2>(StringComparer.Ordinal);
-            foreach (var part in markup.Parts)
+            var hidden = markup.Parts.Where(p => p.Depth == depth + 1).Select(p => p.Id).Concat(markers).ToHashSet(StringComparer.Ordinal);
+            using var svg = SKSvg.CreateFromXmlReader(markup.ReaderWithout(hidden));
+            foreach (var part in markup.Parts.Where(p => p.Depth == depth))
             {
-                if (svg.TryGetRetainedSceneNodeById(part.PivotId, out var marker) && marker is not null)
-                {
-                    pivots[part.Id] = Centre(marker.TransformedBounds);
-                    SetDisplayed(svg, part.PivotId, false);
-                }
-            }
-
-            var parts = new List<ArtPart>(markup.Parts.Count);
-            var pictures = new Dictionary<string, PartPicture>(StringComparer.Ordinal);
-            foreach (var part in markup.Parts)
-            {
-                var children = markup.Parts.Where(p => p.ParentId == part.Id).Select(p => p.Id).ToList();
-                children.ForEach(id => SetDisplayed(svg, id, false));
                 var node = FindNode(svg, part.Id, filePath);
-                var bounds = node.TransformedBounds;
                 var picture = svg.CreateRetainedSceneNodePicture(node, null) ?? EmptyPicture();
                 pictures.Add(part.Id, new PartPicture(picture, ToSkia(node.Parent?.TotalTransform ?? ShimMatrix.Identity)));
-                children.ForEach(id => SetDisplayed(svg, id, true));
-
-                parts.Add(Describe(part, bounds, pivots, filePath));
+                parts.Add(part.Id, Describe(part, node.TransformedBounds, pivots, filePath));
             }
-
-            return new LoadedArt(new ArtDocument(resourcePath, markup.Width, markup.Height, parts), whole, pictures);
         }
+
+        var ordered = markup.Parts.Select(p => parts[p.Id]).ToList();
+        return new LoadedArt(new ArtDocument(resourcePath, markup.Width, markup.Height, ordered), whole, pictures);
+    }
+
+    private static Dictionary<string, Vector2> ReadPivots(SvgPartMarkup markup)
+    {
+        using var svg = SKSvg.CreateFromXmlReader(markup.ReaderWithout(new HashSet<string>()));
+        var pivots = new Dictionary<string, Vector2>(StringComparer.Ordinal);
+        foreach (var part in markup.Parts)
+        {
+            if (svg.TryGetRetainedSceneNodeById(part.PivotId, out var marker) && marker is not null)
+            {
+                pivots[part.Id] = Centre(marker.TransformedBounds);
+            }
+        }
+
+        return pivots;
+    }
+
+    private static SKPicture RecordWhole(SvgPartMarkup markup, string filePath)
+    {
+        var hidden = markup.Parts.Where(StartsHidden).Select(p => p.Id).ToHashSet(StringComparer.Ordinal);
+        using var svg = SKSvg.CreateFromXmlReader(markup.ReaderWithout(hidden));
+        return svg.CreateRetainedSceneGraphPicture()
+            ?? throw new InvalidDataException($"art file '{filePath}' produced no picture");
     }
 
     private static ArtPart Describe(SvgPartMarkup.PartElement part, ShimRect bounds, Dictionary<string, Vector2> pivots, string filePath)
@@ -94,15 +98,6 @@ internal static class SvgArtLoader
         svg.TryGetRetainedSceneNodeById(id, out var node) && node is not null
             ? node
             : throw new InvalidDataException($"art file '{filePath}': part '{id}' is not drawn");
-
-    private static void SetDisplayed(SKSvg svg, string id, bool displayed)
-    {
-        if (svg.SourceDocument?.GetElementById(id) is SvgVisualElement element)
-        {
-            element.Display = displayed ? "inline" : "none";
-            svg.ApplyRetainedSceneMutationById(id, DisplayAttribute);
-        }
-    }
 
     // An empty group (a sprite the game looks up but that shows nothing) records no picture of its own.
     private static SKPicture EmptyPicture()

@@ -69,12 +69,29 @@ internal sealed class SvgPartMarkup
             }
 
             var parent = element.Ancestors().FirstOrDefault(byElement.ContainsKey);
-            var part = new PartElement(id, parent is null ? null : byElement[parent].Id, element);
+            var part = parent is null
+                ? new PartElement(id, null, 0, element)
+                : new PartElement(id, byElement[parent].Id, byElement[parent].Depth + 1, element);
             byElement.Add(element, part);
             parts.Add(part);
         }
 
         return new SvgPartMarkup(document, width, height, parts);
+    }
+
+    /// <summary>The drawing as Skia should read it, with the elements of the given ids switched off.</summary>
+    public System.Xml.XmlReader ReaderWithout(IReadOnlySet<string> hiddenIds)
+    {
+        var copy = new XDocument(Document);
+        foreach (var element in copy.Descendants())
+        {
+            if ((string?)element.Attribute("id") is { } id && hiddenIds.Contains(id))
+            {
+                element.SetAttributeValue("display", "none");
+            }
+        }
+
+        return copy.CreateReader();
     }
 
     private static (float Width, float Height) ReadViewBoxSize(XElement root, string filePath)
@@ -113,7 +130,8 @@ internal sealed class SvgPartMarkup
     private static bool IsInDefinitions(XElement element) =>
         element.Ancestors().Any(a => a.Name.Namespace == Svg && DefinitionElements.Contains(a.Name.LocalName));
 
-    internal sealed record PartElement(string Id, string? ParentId, XElement Element)
+    /// <param name="Depth">Number of enclosing parts.</param>
+    internal sealed record PartElement(string Id, string? ParentId, int Depth, XElement Element)
     {
         public string PivotId => Id + ArtAttributes.PivotSuffix;
     }

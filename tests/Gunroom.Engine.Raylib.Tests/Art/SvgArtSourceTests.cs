@@ -16,9 +16,10 @@ public sealed class SvgArtSourceTests : IDisposable
     {
         var document = source.Load(Fixture);
 
-        Assert.Equal(["body", "slide", "knob", "spare", "case"], document.Parts.Select(p => p.Id));
+        Assert.Equal(["body", "slide", "knob", "tip", "spare", "case"], document.Parts.Select(p => p.Id));
         Assert.Null(document.GetPart("slide").ParentId);
         Assert.Equal("slide", document.GetPart("knob").ParentId);
+        Assert.Equal("knob", document.GetPart("tip").ParentId);
         Assert.Equal((100f, 50f), (document.Width, document.Height));
         Assert.Equal(Fixture, document.ResourcePath);
     }
@@ -52,14 +53,18 @@ public sealed class SvgArtSourceTests : IDisposable
     [Fact]
     public void A_part_picture_leaves_out_its_child_parts_which_are_drawn_as_their_own()
     {
-        // (70, 5) lies on the slide and on the knob, which is drawn over it.
+        // (70, 5) lies on the slide and on the knob drawn over it; (86, 5) on the knob and on its tip.
         var slide = source.RasterisePart(Fixture, "slide", 4);
         var knob = source.RasterisePart(Fixture, "knob", 4);
+        var tip = source.RasterisePart(Fixture, "tip", 4);
         var whole = source.RasteriseDocument(Fixture, 4);
 
         Assert.Equal(Red, PixelAt(slide, 70, 5));
         Assert.Equal(Blue, PixelAt(knob, 70, 5));
         Assert.Equal(Blue, PixelAt(whole, 70, 5));
+        Assert.Equal(Blue, PixelAt(knob, 86, 5));
+        Assert.Equal(Yellow, PixelAt(tip, 86, 5));
+        Assert.Equal(Yellow, PixelAt(whole, 86, 5));
     }
 
     [Fact]
@@ -147,6 +152,7 @@ public sealed class SvgArtSourceTests : IDisposable
     private static readonly byte[] Red = [255, 0, 0, 255];
     private static readonly byte[] Green = [0, 255, 0, 255];
     private static readonly byte[] Blue = [0, 0, 255, 255];
+    private static readonly byte[] Yellow = [255, 255, 0, 255];
     private static readonly byte[] Grey = [128, 128, 128, 255];
 
     private static byte[] PixelAt(ArtRaster raster, float x, float y) =>
