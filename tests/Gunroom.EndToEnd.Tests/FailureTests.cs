@@ -84,6 +84,17 @@ public sealed class FailureTests
     }
 
     [Fact]
+    public void An_output_that_cannot_be_written_exits_6()
+    {
+        using var run = new HeadlessRun();
+        File.WriteAllText(run.File("taken"), "a file, not a folder");
+        var result = run.Run("--frames", "3", "--dump", Path.Combine(run.File("taken"), "end.json"));
+
+        Assert.Equal(ExitCodes.OutputFailed, result.ExitCode);
+        Assert.Contains("taken", result.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_game_exception_ends_an_automated_run_with_exit_5()
     {
         using var run = new HeadlessRun();

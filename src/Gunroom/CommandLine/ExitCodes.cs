@@ -17,4 +17,7 @@ public static class ExitCodes
 
     /// <summary>Game code threw while the run was automated.</summary>
     public const int GameException = 5;
+
+    /// <summary>A dump, screenshot or sound file could not be written.</summary>
+    public const int OutputFailed = 6;
 }

@@ -20,6 +20,6 @@ public static class Usage
           --help               show this text
 
         Exit codes: 0 done, 1 could not start, 2 bad command line, 3 a script named an unknown object,
-        4 script error, 5 the game threw while automated.
+        4 script error, 5 the game threw while automated, 6 an output file could not be written.
         """;
 }

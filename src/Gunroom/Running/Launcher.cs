@@ -30,8 +30,29 @@ public static class Launcher
 
         using (session)
         {
-            using IFrameSource frames = options.Headless ? Headless(session, options) : WindowFrames.Open(session, options);
-            return new GameRun(session, options, frames, stop, error).Run();
+            IFrameSource frames;
+            try
+            {
+                frames = options.Headless ? Headless(session, options) : WindowFrames.Open(session, options);
+            }
+            catch (InvalidOperationException e)
+            {
+                error.WriteLine($"Gunroom: the window could not be opened: {e.Message}");
+                return ExitCodes.StartFailed;
+            }
+
+            try
+            {
+                using (frames)
+                {
+                    return new GameRun(session, options, frames, stop, error).Run();
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"Gunroom: {e.Message}");
+                return ExitCodes.OutputFailed;
+            }
         }
     }
 
