@@ -22,12 +22,14 @@ internal static partial class VirtualScreen
     /// <summary>Makes sure a display is up and named in this process's environment (managed and native).</summary>
     public static void Ensure()
     {
+        // The software renderer would otherwise start a thread per core in every test process.
+        _ = SetNativeEnvironment("LP_NUM_THREADS", "4", 0);
         if (HasDisplay)
         {
             return;
         }
 
-        var display = Started.Value ?? throw new InvalidOperationException("Xvfb did not start");
+        var display = Started.Value ?? throw new InvalidOperationException(Unavailable ?? "Xvfb did not start on any display from :90 to :139");
         Environment.SetEnvironmentVariable("DISPLAY", display);
         _ = SetNativeEnvironment("DISPLAY", display, 1);
     }
