@@ -7,7 +7,7 @@ namespace Gunroom.Engine.Audio;
 /// Threading: the control calls (Play, Stop, Set*, groups) come from the main thread, <see cref="Render"/>
 /// from the audio thread. Both share the voice table under one lock, but <see cref="Render"/> holds it only to
 /// copy the table into its own array before mixing and to write play positions back afterwards, so neither side
-/// ever waits for more than a copy of a few hundred bytes. A command queue would avoid even that, but would make
+/// ever waits longer than a copy of the table (a few kilobytes). A command queue would avoid even that, but would make
 /// <see cref="IsPlaying"/> lag a block behind what the game just asked for.
 /// </remarks>
 public sealed class AudioMixer
@@ -28,6 +28,7 @@ public sealed class AudioMixer
     private readonly Voice[] _renderVoices;
     private MixerGroup[] _groups = [];
     private long _playCount;
+    private volatile bool _resetEffects;
 
     public AudioMixer(int maxVoices = 64, params IAudioEffect[] masterEffects)
     {
@@ -38,8 +39,6 @@ public sealed class AudioMixer
     }
 
     public MixerGroup Master { get; }
-
-    public int MaxVoices => _voices.Length;
 
     public IReadOnlyList<MixerGroup> Groups => Volatile.Read(ref _groups);
 
@@ -119,17 +118,6 @@ public sealed class AudioMixer
     /// <summary>Fades the voice out over a few milliseconds.</summary>
     public void Stop(VoiceHandle handle) => Update(handle, static (ref Voice v, float _) => v.Stopping = true, 0f);
 
-    public void StopAll()
-    {
-        lock (_gate)
-        {
-            foreach (ref var voice in _voices.AsSpan())
-            {
-                voice.Stopping = true;
-            }
-        }
-    }
-
     public void SetVolume(VoiceHandle handle, float volume) =>
         Update(handle, static (ref Voice v, float value) => v.Volume = Math.Max(0f, value), volume);
 
@@ -169,12 +157,14 @@ public sealed class AudioMixer
     {
         lock (_gate)
         {
-            Array.Clear(_voices);
-            Master.Reset();
-            foreach (var group in _groups)
+            // Generations survive, so handles from before the reset stay stale.
+            foreach (ref var voice in _voices.AsSpan())
             {
-                group.Reset();
+                voice = new Voice { Generation = voice.Generation };
             }
+
+            // The effect state belongs to the audio thread, which clears it before its next block.
+            _resetEffects = true;
         }
     }
 
@@ -184,6 +174,16 @@ public sealed class AudioMixer
         lock (_gate)
         {
             _voices.CopyTo(_renderVoices, 0);
+        }
+
+        if (_resetEffects)
+        {
+            _resetEffects = false;
+            Master.Reset();
+            foreach (var group in groups)
+            {
+                group.Reset();
+            }
         }
 
         var frames = output.Length / AudioFormat.Channels;

@@ -27,8 +27,6 @@ public sealed class MixerGroup
         set => _volume = Math.Max(0f, value);
     }
 
-    public IReadOnlyList<IAudioEffect> Effects => _effects;
-
     internal int Index { get; }
 
     internal float[] Buffer { get; }

@@ -185,6 +185,23 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
+    public void Reset_silences_voices_and_effect_tails_at_once()
+    {
+        var mixer = new AudioMixer();
+        SurroundingGroups.AddTo(mixer);
+        var handle = mixer.Play(TestSignals.Sine(300f, 1f), group: mixer.GetGroup(SurroundingGroups.Forest));
+        TestSignals.Render(mixer, 0.2f);
+
+        mixer.Reset();
+
+        Assert.False(mixer.IsPlaying(handle));
+        Assert.All(TestSignals.Render(mixer, 0.1f), s => Assert.Equal(0f, s));
+        var next = mixer.Play(TestSignals.Constant(0.1f, 4800));
+        mixer.Stop(handle);
+        Assert.True(mixer.IsPlaying(next));
+    }
+
+    [Fact]
     public void Odd_length_buffers_are_refused()
     {
         var mixer = new AudioMixer();

@@ -56,8 +56,6 @@ public struct Biquad
         _a2 = design._a2;
     }
 
-    public void Reset() => _x1 = _x2 = _y1 = _y2 = 0f;
-
     private static Biquad Design(
         float frequency, float q, int sampleRate, Func<float, float, (float B0, float B1, float B2, float A0, float A1, float A2)> coefficients)
     {

@@ -12,9 +12,7 @@ public sealed class DelayLine
         _buffer = new float[capacity];
     }
 
-    public int Capacity => _buffer.Length;
-
-    /// <summary>The sample written <paramref name="delay"/> writes ago (1..Capacity).</summary>
+    /// <summary>The sample written <paramref name="delay"/> writes ago (1 up to the capacity).</summary>
     public float Read(int delay)
     {
         var index = _write - delay;

@@ -30,8 +30,6 @@ public sealed class MultiTapEcho : IAudioEffect
         ResetFilters();
     }
 
-    public IReadOnlyList<EchoTap> Taps => _taps;
-
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Process(Span<float> stereo)
     {

@@ -36,8 +36,6 @@ public sealed class Reverb : IAudioEffect
         ResetFilters();
     }
 
-    public ReverbSettings Settings => _settings;
-
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Process(Span<float> stereo)
     {

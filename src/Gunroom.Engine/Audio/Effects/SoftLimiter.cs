@@ -12,8 +12,6 @@ public sealed class SoftLimiter(float threshold = 0.7f, float ceiling = 0.97f, f
     private readonly float _release = Coefficient(releaseSeconds);
     private float _envelope;
 
-    public float Ceiling => ceiling;
-
     public void Process(Span<float> stereo)
     {
         for (var i = 0; i + 1 < stereo.Length; i += 2)

@@ -22,12 +22,4 @@ public static class Saturation
             samples[i] = x >= 0f ? MathF.Tanh(x * 1.4f) / 1.4f : MathF.Tanh(x);
         }
     }
-
-    public static void HardClip(Span<float> samples, float limit)
-    {
-        for (var i = 0; i < samples.Length; i++)
-        {
-            samples[i] = Math.Clamp(samples[i], -limit, limit);
-        }
-    }
 }
