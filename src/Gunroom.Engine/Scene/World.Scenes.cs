@@ -19,6 +19,28 @@ public sealed partial class World
     /// <summary>Prepares the scene on a worker thread; see <see cref="SceneLoadOperation"/>.</summary>
     public SceneLoadOperation LoadSceneAsync(string name) => Begin(name, background: true);
 
+    /// <summary>
+    /// Blocks until every scene being prepared in the background is ready, or the time is up (then false). A
+    /// headless run calls it before each frame, so that loading takes no game time however fast the machine is.
+    /// </summary>
+    public bool WaitForScenePreparations(TimeSpan timeout)
+    {
+        var deadline = DateTime.UtcNow + timeout;
+        foreach (var op in _loads)
+        {
+            if (op.Preparation is { IsCompleted: false } task)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !((IAsyncResult)task).AsyncWaitHandle.WaitOne(left))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
     private SceneLoadOperation Begin(string name, bool background)
     {
         var scene = Resources.Scene(name) ?? throw new ArgumentException($"no scene named \"{name}\"", nameof(name));

@@ -61,6 +61,6 @@ public static class Launcher
         var size = options.Size ?? GameSession.DefaultWindowSize;
         session.World.Screen.Width = size.Width;
         session.World.Screen.Height = size.Height;
-        return new HeadlessFrames(session.World.Audio, options.AudioOutPath);
+        return new HeadlessFrames(session.World, options.AudioOutPath);
     }
 }
