@@ -1,3 +1,4 @@
+using Gunroom.Engine.Logging;
 using Gunroom.Engine.Raylib.Art;
 
 namespace Gunroom.Running;
@@ -5,7 +6,8 @@ namespace Gunroom.Running;
 /// <summary>Reads every drawing while the loading screen shows, so the first menu and weapon frames do not wait on it.</summary>
 public static class ArtPreparation
 {
-    public static Func<IProgress<float>, CancellationToken, Task> Warm(SvgArtSource art, string artFolder)
+    /// <summary>A drawing that fails to load is logged and left out; the game draws without it.</summary>
+    public static Func<IProgress<float>, CancellationToken, Task> Warm(SvgArtSource art, string artFolder, Logger log)
     {
         ArgumentNullException.ThrowIfNull(art);
         return (progress, cancellation) => Task.Run(
@@ -18,7 +20,15 @@ public static class ArtPreparation
                 var done = 0;
                 Parallel.ForEach(paths, new ParallelOptions { CancellationToken = cancellation }, path =>
                 {
-                    art.Load(path);
+                    try
+                    {
+                        art.Load(path);
+                    }
+                    catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+                    {
+                        log.Error($"drawing \"{path}\" cannot be used: {e.Message}");
+                    }
+
                     progress.Report((float)Interlocked.Increment(ref done) / paths.Length);
                 });
             },

@@ -85,7 +85,7 @@ public sealed class GameSession : IDisposable
         {
             game.Register(world);
             SoundBankPreparation.AddTo(game, world.Resources);
-            game.Preparations.Add(ArtPreparation.Warm(art, artFolder));
+            game.Preparations.Add(ArtPreparation.Warm(art, artFolder, log));
             first = game.FirstScene;
         }
 
