@@ -33,7 +33,7 @@ public static class SurroundingGroups
     public static IAudioEffect[] CreateForestChain() =>
     [
         new Reverb(new ReverbSettings(
-            Size: 1.6f, Feedback: 0.9f, Damping: 0.7f, Wet: 2.4f, Dry: 0.85f, Width: 1f,
+            Size: 1.6f, Feedback: 0.9f, Damping: 0.7f, Wet: 1.7f, Dry: 0.9f, Width: 1f,
             PreDelay: 0.035f, WetLowPass: 2600f, WetHighPass: 120f)),
     ];
 
