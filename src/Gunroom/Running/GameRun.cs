@@ -32,28 +32,10 @@ public sealed class GameRun : IScriptTarget
     /// <summary>Runs to the end; returns the exit code.</summary>
     public int Run()
     {
-        var code = ExitCodes.Success;
+        int code;
         try
         {
-            var script = _options.ScriptPath is { } path ? new ScriptRunner(ScriptParser.ParseFile(path), this) : null;
-            World.LoadScene(_session.FirstScene);
-            Settle();
-            while (!_stop.Requested && !_frames.ShouldClose && !FrameLimitReached && !World.QuitRequested)
-            {
-                var dt = _frames.BeginFrame();
-                if (script is not null && !script.Next())
-                {
-                    break;
-                }
-
-                World.Step(dt);
-                _frames.EndFrame();
-                if (FailedOnException())
-                {
-                    code = ExitCodes.GameException;
-                    break;
-                }
-            }
+            code = Loop();
         }
         catch (ScriptException e)
         {
@@ -68,6 +50,26 @@ public sealed class GameRun : IScriptTarget
     public void Screenshot(string path) => _frames.SaveScreenshot(Path.GetFullPath(path));
 
     public void Dump(string path) => StateDump.Write(path, DumpSources());
+
+    private int Loop()
+    {
+        var script = _options.ScriptPath is { } path ? new ScriptRunner(ScriptParser.ParseFile(path), this) : null;
+        World.LoadScene(_session.FirstScene);
+        Settle();
+        while (!GameFailed && !_stop.Requested && !_frames.ShouldClose && !FrameLimitReached && !World.QuitRequested)
+        {
+            var dt = _frames.BeginFrame();
+            if (script is not null && !script.Next())
+            {
+                break;
+            }
+
+            World.Step(dt);
+            _frames.EndFrame();
+        }
+
+        return GameFailed ? ReportGameException() : ExitCodes.Success;
+    }
 
     private bool FrameLimitReached => _options.Frames is { } limit && World.Time.FrameCount >= limit;
 
@@ -92,16 +94,13 @@ public sealed class GameRun : IScriptTarget
         _frames.EndFrame();
     }
 
-    private bool FailedOnException()
-    {
-        if (!_options.Automated || World.Exceptions.Count == 0)
-        {
-            return false;
-        }
+    private bool GameFailed => _options.Automated && World.Exceptions.Count > 0;
 
+    private int ReportGameException()
+    {
         var e = World.Exceptions[0];
         _error.WriteLine($"game exception at frame {World.Time.FrameCount}: {e.GetType().Name}: {e.Message}");
-        return true;
+        return ExitCodes.GameException;
     }
 
     private void Finish()
