@@ -24,8 +24,12 @@ public static class StartMenuBuilder
     public const string TorchOnKey = "MenuTorchOn";
 
     private const float MusicVolume = 0.55f;
-    private const float ButtonStep = 92f;
-    private static readonly Vector2 ButtonSize = new(500f, 76f);
+    private const float ButtonStep = 84f;
+    private const float ColumnLeft = 130f;
+    private const float ColumnWidth = 520f;
+    private const float ColumnHeight = 830f;
+    private const float WallGap = 70f;
+    private static readonly Vector2 ButtonSize = new(ColumnWidth, 70f);
     private static readonly int[] WallRows = [3, 4, 1, 2, 0];
 
     public static IReadOnlyList<string> TextKeys { get; } =
@@ -81,9 +85,10 @@ public static class StartMenuBuilder
     private static void FirstMenu(SceneObject canvas, start_init menu)
     {
         var panel = UiParts.Fill(canvas, FirstMenuName);
-        UiParts.Label(UiParts.Box(panel, "Title", new Vector2(0f, 1f), new Vector2(900f, 120f), new Vector2(130f, -90f), new Vector2(0f, 1f)), TitleKey, 104f, UiParts.TextColor, TextAnchor.MiddleLeft, bold: true);
-        UiParts.Label(UiParts.Box(panel, "Subtitle", new Vector2(0f, 1f), new Vector2(900f, 40f), new Vector2(136f, -212f), new Vector2(0f, 1f)), SubtitleKey, UiParts.BodySize, UiParts.Amber, TextAnchor.MiddleLeft);
-        UiParts.Image(UiParts.Box(panel, "TitleRule", new Vector2(0f, 1f), new Vector2(120f, 4f), new Vector2(136f, -262f), new Vector2(0f, 1f)), UiParts.Amber).RaycastTarget = false;
+        var column = UiParts.Box(panel, "Column", new Vector2(0f, 0.5f), new Vector2(ColumnWidth + 300f, ColumnHeight), new Vector2(ColumnLeft, 0f), new Vector2(0f, 0.5f));
+        UiParts.Label(UiParts.Box(column, "Title", new Vector2(0f, 1f), new Vector2(900f, 110f), Vector2.Zero, new Vector2(0f, 1f)), TitleKey, 100f, UiParts.TextColor, TextAnchor.MiddleLeft, bold: true);
+        UiParts.Label(UiParts.Box(column, "Subtitle", new Vector2(0f, 1f), new Vector2(900f, 40f), new Vector2(6f, -116f), new Vector2(0f, 1f)), SubtitleKey, UiParts.BodySize, UiParts.Amber, TextAnchor.MiddleLeft);
+        UiParts.Image(UiParts.Box(column, "TitleRule", new Vector2(0f, 1f), new Vector2(120f, 4f), new Vector2(6f, -166f), new Vector2(0f, 1f)), UiParts.Amber).RaycastTarget = false;
 
         (string Name, string Key, Action Open, bool Long)[] buttons =
         [
@@ -98,7 +103,7 @@ public static class StartMenuBuilder
         for (var i = 0; i < buttons.Length; i++)
         {
             var (name, key, open, isLong) = buttons[i];
-            var button = MenuParts.Button(panel, name, key, new Vector2(0f, 1f), ButtonSize, new Vector2(130f, -330f - (i * ButtonStep)), () =>
+            var button = MenuParts.Button(column, name, key, new Vector2(0f, 1f), ButtonSize, new Vector2(0f, -232f - (i * ButtonStep)), () =>
             {
                 (isLong ? (Action)menu.playLong : menu.playShort)();
                 open();
@@ -111,7 +116,7 @@ public static class StartMenuBuilder
             }
         }
 
-        var torch = UiParts.Box(panel.Find("btn_Media")!, "check2", new Vector2(1f, 0.5f), new Vector2(14f, 14f), new Vector2(-26f, 0f));
+        var torch = UiParts.Box(column.Find("btn_Media")!, "check2", new Vector2(1f, 0.5f), new Vector2(14f, 14f), new Vector2(-26f, 0f));
         UiParts.Image(torch, UiParts.Amber).RaycastTarget = false;
         torch.SetActive(false);
         menu.check2 = torch;
@@ -120,21 +125,40 @@ public static class StartMenuBuilder
     /// <summary>The weapons hung on the right, with the light that sweeps over them now and then.</summary>
     private static SceneObject WeaponWall(World world, SceneObject canvas)
     {
-        var wall = UiParts.Box(canvas, "WeaponWall", new Vector2(1f, 0.5f), new Vector2(1060f, 860f), new Vector2(-90f, -10f), new Vector2(1f, 0.5f));
-        var shown = 0;
-        foreach (var row in WallRows)
+        // The wall fills what the button column leaves, so narrow screens get smaller weapons, not an overlap.
+        var wall = UiParts.Box(canvas, "WeaponWall", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(-90f, 0f), new Vector2(1f, 0.5f));
+        var wallRect = wall.GetComponent<RectTransform>()!;
+        wallRect.AnchorMax = new Vector2(1f, 0.5f);
+        wallRect.SizeDelta = new Vector2(-(ColumnLeft + ColumnWidth + WallGap + 90f), ColumnHeight);
+        var hung = WallRows
+            .Select(row => (Row: row, Picture: world.Resources.Picture(WeaponRows.Drawing(row))))
+            .Where(w => w.Picture is not null)
+            .Take(3)
+            .ToList();
+        var longest = hung.Count == 0 ? 1f : hung.Max(w => w.Picture!.Size.X);
+        for (var i = 0; i < hung.Count; i++)
         {
-            if (shown == 3 || world.Resources.Picture(WeaponRows.Drawing(row)) is not { } picture)
-            {
-                continue;
-            }
+            var (row, picture) = hung[i];
+            var slot = UiParts.Box(wall, "Weapon" + row, new Vector2(0.5f, 1f), new Vector2(0f, 250f), new Vector2(0f, -20f - (i * 280f)), new Vector2(0.5f, 1f));
+            var slotRect = slot.GetComponent<RectTransform>()!;
+            slotRect.AnchorMin = new Vector2(0f, 1f);
+            slotRect.AnchorMax = Vector2.One;
+            slotRect.SizeDelta = new Vector2(-40f, 250f);
 
-            var slot = UiParts.Box(wall, "Weapon" + row, new Vector2(0.5f, 1f), new Vector2(1000f, 260f), new Vector2(0f, -20f - (shown * 290f)), new Vector2(0.5f, 1f));
-            var image = UiParts.Image(slot, Color.White, picture);
+            // Hung at their true lengths relative to each other.
+            var share = picture!.Size.X / longest;
+            var hang = UiParts.Fill(slot, "Picture");
+            var hangRect = hang.GetComponent<RectTransform>()!;
+            hangRect.AnchorMin = new Vector2(0.5f - (share / 2f), 0f);
+            hangRect.AnchorMax = new Vector2(0.5f + (share / 2f), 1f);
+            var image = UiParts.Image(hang, Color.White, picture);
             image.PreserveAspect = true;
             image.RaycastTarget = false;
-            UiParts.Image(UiParts.Box(slot, "Peg", new Vector2(0.5f, 1f), new Vector2(760f, 3f), new Vector2(0f, 6f), new Vector2(0.5f, 1f)), UiParts.Edge.WithAlpha(0.5f)).RaycastTarget = false;
-            shown++;
+            var peg = UiParts.Box(slot, "Peg", new Vector2(0.5f, 1f), new Vector2(0f, 3f), new Vector2(0f, 6f), new Vector2(0.5f, 1f));
+            var pegRect = peg.GetComponent<RectTransform>()!;
+            pegRect.AnchorMin = new Vector2(0.1f, 1f);
+            pegRect.AnchorMax = new Vector2(0.9f, 1f);
+            UiParts.Image(peg, UiParts.Edge.WithAlpha(0.5f)).RaycastTarget = false;
         }
 
         var effect = UiParts.Fill(wall, "EffObject");
