@@ -2,6 +2,7 @@ using System.Text.Json;
 using Gunroom.CommandLine;
 using Gunroom.EndToEnd.Tests.Support;
 using Gunroom.Engine.Audio;
+using Gunroom.Game.App;
 using Gunroom.TestScene;
 
 namespace Gunroom.EndToEnd.Tests;
@@ -55,6 +56,21 @@ public sealed class HeadlessRunTests
             Assert.Equal(SurroundingGroups.Default, sound.GetProperty("group").GetString());
         });
         Assert.Equal(firstTap, sounds[0].GetProperty("time").GetDouble(), 1e-9);
+    }
+
+    [Fact]
+    public void The_game_opens_on_its_loading_screen_and_goes_on_to_the_main_scene()
+    {
+        using var run = new HeadlessRun();
+        var result = GunroomProcess.Run(
+            ["--headless", "--data-dir", run.DataDir, "--script", WriteScript(run, "dump loading.json", "wait 2", $"tap {LoadingSceneBuilder.ContinueName}", "wait 1"), "--dump", run.File("end.json")],
+            run.Folder);
+
+        Assert.True(result.ExitCode == ExitCodes.Success, result.Error);
+        Assert.Equal(LoadingSceneBuilder.SceneName, run.Dump("loading.json").GetProperty("scene").GetString());
+        var end = run.Dump();
+        Assert.Equal(LoadScene.MainScene, end.GetProperty("scene").GetString());
+        Assert.DoesNotContain(end.GetProperty("log").EnumerateArray(), line => line.GetProperty("level").GetString() == "error");
     }
 
     [Fact]
