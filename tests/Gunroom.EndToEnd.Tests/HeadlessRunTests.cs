@@ -73,6 +73,19 @@ public sealed class HeadlessRunTests
         Assert.DoesNotContain(end.GetProperty("log").EnumerateArray(), line => line.GetProperty("level").GetString() == "error");
     }
 
+    [Theory]
+    [InlineData("1", 1f)]
+    [InlineData("0.25", 0.25f)]
+    [InlineData("0", 1f / 60f)]
+    public void A_hold_releases_the_given_seconds_after_the_press(string seconds, float held)
+    {
+        using var run = new HeadlessRun();
+        var result = run.RunScript($"hold Target {seconds}");
+
+        Assert.True(result.ExitCode == ExitCodes.Success, result.Error);
+        Assert.Equal(held, run.Dump().GetProperty("statics").GetProperty("TestTarget.LastHold").GetSingle(), 0.001f);
+    }
+
     [Fact]
     public void Keys_wheel_back_and_shake_reach_the_input()
     {

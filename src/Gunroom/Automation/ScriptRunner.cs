@@ -81,7 +81,7 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, IScriptT
             case ScriptVerb.Tap:
                 return Press(c.Target!).Concat(Release());
             case ScriptVerb.Hold:
-                return Press(c.Target!).Concat(WaitFor(c.Seconds)).Concat(Release());
+                return Hold(c.Target!, c.Seconds);
             case ScriptVerb.Drag:
             case ScriptVerb.Swipe:
                 return Drag(c.Target!, c.Delta, c.Seconds);
@@ -130,6 +130,26 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, IScriptT
     {
         MovePointer(Locate(name), down: true);
         yield return true;
+    }
+
+    /// <summary>Down on the object, up again in the frame that ends <paramref name="seconds"/> later.</summary>
+    private IEnumerable<bool> Hold(string name, float seconds)
+    {
+        foreach (var frame in Press(name))
+        {
+            yield return frame;
+        }
+
+        var up = Now + seconds;
+        while (Now + target.World.Time.UnscaledDeltaTime < up - 1e-6)
+        {
+            yield return true;
+        }
+
+        foreach (var frame in Release())
+        {
+            yield return frame;
+        }
     }
 
     private IEnumerable<bool> Release()

@@ -18,7 +18,11 @@ public sealed class TestTarget : Engine.Scene.Behaviour
     /// <summary>Screen pixels from the last press on the target to its release.</summary>
     public static Vector2 LastDrag;
 
+    /// <summary>Unscaled seconds from the last press on the target to its release.</summary>
+    public static float LastHold;
+
     private Vector2 _pressedAt;
+    private float _pressedTime;
 
     public Text? Status { get; set; }
 
@@ -30,11 +34,13 @@ public sealed class TestTarget : Engine.Scene.Behaviour
     {
         Taps = 0;
         LastDrag = Vector2.Zero;
+        LastHold = 0f;
     }
 
     protected override void OnPointerDown()
     {
         _pressedAt = Input.PointerPosition;
+        _pressedTime = Time.UnscaledTime;
         Taps++;
         SceneObject.GetComponent<SoundSource>()?.PlayOneShot(Click, KnockVolume);
 
@@ -43,7 +49,11 @@ public sealed class TestTarget : Engine.Scene.Behaviour
         ShowCount();
     }
 
-    protected override void OnPointerUp() => LastDrag = Input.PointerPosition - _pressedAt;
+    protected override void OnPointerUp()
+    {
+        LastDrag = Input.PointerPosition - _pressedAt;
+        LastHold = Time.UnscaledTime - _pressedTime;
+    }
 
     internal void ShowCount()
     {
