@@ -72,14 +72,16 @@ public sealed class Reverb : IAudioEffect
 
     public void Reset()
     {
-        foreach (var comb in _combsLeft.Concat(_combsRight))
+        for (var c = 0; c < _combsLeft.Length; c++)
         {
-            comb.Clear();
+            _combsLeft[c].Clear();
+            _combsRight[c].Clear();
         }
 
-        foreach (var allPass in _allPassLeft.Concat(_allPassRight))
+        for (var a = 0; a < _allPassLeft.Length; a++)
         {
-            allPass.Clear();
+            _allPassLeft[a].Clear();
+            _allPassRight[a].Clear();
         }
 
         _preDelay.Clear();
@@ -94,12 +96,14 @@ public sealed class Reverb : IAudioEffect
 
     private static int Scaled(int tuning, float scale) => Math.Max(2, (int)(tuning * scale));
 
-    private sealed class Comb(int length, float feedback, float damping)
+    /// <summary>A feedback comb with a one-pole low-pass in its loop (the damping).</summary>
+    private struct Comb(int length, float feedback, float damping)
     {
         private readonly float[] _buffer = new float[length];
         private int _index;
         private float _store;
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public float Process(float input)
         {
             var output = _buffer[_index];
@@ -116,11 +120,12 @@ public sealed class Reverb : IAudioEffect
         }
     }
 
-    private sealed class AllPass(int length)
+    private struct AllPass(int length)
     {
         private readonly float[] _buffer = new float[length];
         private int _index;
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public float Process(float input)
         {
             var delayed = _buffer[_index];
