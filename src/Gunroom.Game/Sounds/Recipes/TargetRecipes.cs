@@ -47,6 +47,7 @@ internal static class TargetRecipes
         var crash = SoundBuilder.Layer(0.35f);
         Noise.White(crash, random);
         Filter.HighPass(crash, 2500f);
+        Filter.LowPass(crash, 12000f);
         Envelope.AttackDecay(crash, 0.002f, 0.07f + (0.02f * variant));
         builder.Add(crash, 0.5f, at: 0.004f);
 
