@@ -111,33 +111,19 @@ public static class SoundCatalogue
             Ambience(AmbienceDistantCity, AmbienceRecipes.DistantCity),
         };
 
-        for (var i = 1; i <= MetalEchoes; i++)
-        {
-            var variant = i - 1;
-            recipes.Add(new(MetalEcho(i), SoundKind.MetalEcho, n => TargetRecipes.MetalEcho(n, variant), 2.2f));
-        }
-
-        for (var i = 1; i <= GlassBreaks; i++)
-        {
-            var variant = i - 1;
-            recipes.Add(new(GlassBreak(i), SoundKind.Glass, n => TargetRecipes.GlassBreak(n, variant), 3f));
-        }
-
-        for (var i = 1; i <= ZombieHits; i++)
-        {
-            var variant = i - 1;
-            recipes.Add(new(ZombieHit(i), SoundKind.ZombieHit, n => TargetRecipes.ZombieHit(n, variant), 0.6f));
-        }
-
-        for (var i = 1; i <= ZombieGroans; i++)
-        {
-            var variant = i - 1;
-            recipes.Add(new(ZombieGroan(i), SoundKind.ZombieGroan, n => TargetRecipes.ZombieGroan(n, variant), 3f));
-        }
+        recipes.AddRange(Set(MetalEchoes, MetalEcho, SoundKind.MetalEcho, TargetRecipes.MetalEcho, 2.2f));
+        recipes.AddRange(Set(GlassBreaks, GlassBreak, SoundKind.Glass, TargetRecipes.GlassBreak, 3f));
+        recipes.AddRange(Set(ZombieHits, ZombieHit, SoundKind.ZombieHit, TargetRecipes.ZombieHit, 0.6f));
+        recipes.AddRange(Set(ZombieGroans, ZombieGroan, SoundKind.ZombieGroan, TargetRecipes.ZombieGroan, 3f));
 
         var duplicate = recipes.GroupBy(r => r.Name).FirstOrDefault(g => g.Count() > 1);
         return duplicate is null ? recipes : throw new InvalidOperationException($"Clip \"{duplicate.Key}\" has two recipes.");
     }
+
+    /// <summary>Variants 1..count of one kind; the recipe gets the variant from 0.</summary>
+    private static IEnumerable<SoundRecipe> Set(
+        int count, Func<int, string> name, SoundKind kind, Func<string, int, AudioClip> make, float cost) =>
+        Enumerable.Range(1, count).Select(i => new SoundRecipe(name(i), kind, n => make(n, i - 1), cost));
 
     private static SoundRecipe Shot(string name, ShotProfile profile) =>
         new(name, SoundKind.Shot, n => ShotRecipes.Render(n, profile), profile.Length * 2f);

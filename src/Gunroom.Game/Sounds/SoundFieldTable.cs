@@ -215,43 +215,19 @@ public static class SoundFieldTable
         ["testEff.Gunshot"] = shot,
     }, Echoes("mguntrigger"));
 
-    private static Dictionary<string, string> Echoes(string trigger)
-    {
-        var fields = new Dictionary<string, string>();
-        for (var i = 1; i <= SoundCatalogue.MetalEchoes; i++)
-        {
-            fields[$"{trigger}.Metal{i}"] = MetalEcho(i);
-        }
-
-        for (var i = 1; i <= SoundCatalogue.GlassBreaks; i++)
-        {
-            fields[$"{trigger}.Glass{i}"] = GlassBreak(i);
-        }
-
-        return fields;
-    }
+    private static Dictionary<string, string> Echoes(string trigger) => new(
+        Numbered($"{trigger}.Metal", SoundCatalogue.MetalEchoes, MetalEcho)
+            .Concat(Numbered($"{trigger}.Glass", SoundCatalogue.GlassBreaks, GlassBreak)));
 
     /// <summary>The glass and zombie sets of the families whose trigger carries them.</summary>
-    private static Dictionary<string, string> Targets(string trigger)
-    {
-        var fields = new Dictionary<string, string>();
-        for (var i = 1; i <= SoundCatalogue.GlassBreaks; i++)
-        {
-            fields[$"{trigger}.Glass{i}"] = GlassBreak(i);
-        }
+    private static Dictionary<string, string> Targets(string trigger) => new(
+        Numbered($"{trigger}.Glass", SoundCatalogue.GlassBreaks, GlassBreak)
+            .Concat(Numbered($"{trigger}.ZombieHit", SoundCatalogue.ZombieHits, ZombieHit))
+            .Concat(Numbered($"{trigger}.ZombieAct", SoundCatalogue.ZombieGroans, ZombieGroan)));
 
-        for (var i = 1; i <= SoundCatalogue.ZombieHits; i++)
-        {
-            fields[$"{trigger}.ZombieHit{i}"] = ZombieHit(i);
-        }
-
-        for (var i = 1; i <= SoundCatalogue.ZombieGroans; i++)
-        {
-            fields[$"{trigger}.ZombieAct{i}"] = ZombieGroan(i);
-        }
-
-        return fields;
-    }
+    /// <summary>Fields named prefix1..prefixN, each given clip 1..N of a set.</summary>
+    private static IEnumerable<KeyValuePair<string, string>> Numbered(string prefix, int count, Func<int, string> clip) =>
+        Enumerable.Range(1, count).Select(i => KeyValuePair.Create(prefix + i, clip(i)));
 
     private static FrozenDictionary<string, string> Table(Dictionary<string, string> fields, Dictionary<string, string>? more = null)
     {
