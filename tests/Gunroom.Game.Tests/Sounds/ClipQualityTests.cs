@@ -96,9 +96,8 @@ public sealed class ClipQualityTests
     [Fact]
     public void Same_recipe_renders_the_same_samples()
     {
-        foreach (var recipe in SoundCatalogue.All.Where(r => r.Kind is not SoundKind.Music))
-        {
-            Assert.Equal(RenderedBank.Value.Get(recipe.Name).Samples, recipe.Render().Samples);
-        }
+        // Rendered again one by one, in another order and with other threads busy: the same samples.
+        Parallel.ForEach(SoundCatalogue.All.Reverse(), recipe =>
+            Assert.Equal(RenderedBank.Value.Get(recipe.Name).Samples, recipe.Render().Samples));
     }
 }
