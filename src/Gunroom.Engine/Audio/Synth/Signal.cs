@@ -94,9 +94,10 @@ public static class Signal
     }
 
     /// <summary>
-    /// Runs a linear effect (a reverb, an echo) over a long stereo buffer in parallel: each chunk goes through
-    /// its own fresh copy of the effect, ringing on for <paramref name="tailSeconds"/>, and the results are summed.
-    /// For a linear, time-invariant effect this equals one pass, up to what is left of the tail after that time.
+    /// Runs a linear effect (a reverb, an echo) over a long stereo buffer in place, in parallel: each chunk goes
+    /// through its own fresh copy of the effect, which then rings on into silence for <paramref name="tailSeconds"/>;
+    /// the tails are added in afterwards. For a linear, time-invariant effect this equals one pass over the
+    /// whole buffer, up to what would be left of a tail after that time.
     /// </summary>
     public static void ProcessInParallel(float[] stereo, Func<IAudioEffect> create, float chunkSeconds, float tailSeconds)
     {
@@ -105,21 +106,19 @@ public static class Signal
         var chunk = Frames(chunkSeconds) * AudioFormat.Channels;
         var tail = Frames(tailSeconds) * AudioFormat.Channels;
         var count = (stereo.Length + chunk - 1) / chunk;
-        var results = new float[count][];
+        var tails = new float[count][];
         Parallel.For(0, count, k =>
         {
             var start = k * chunk;
-            var length = Math.Min(stereo.Length - start, chunk + tail);
-            var part = new float[length];
-            stereo.AsSpan(start, Math.Min(chunk, stereo.Length - start)).CopyTo(part);
-            create().Process(part);
-            results[k] = part;
+            var effect = create();
+            effect.Process(stereo.AsSpan(start, Math.Min(chunk, stereo.Length - start)));
+            tails[k] = new float[tail];
+            effect.Process(tails[k]);
         });
 
-        Array.Clear(stereo);
         for (var k = 0; k < count; k++)
         {
-            Mix(stereo, results[k], 1f, k * chunk);
+            Mix(stereo, tails[k], 1f, (k + 1) * chunk);
         }
     }
 

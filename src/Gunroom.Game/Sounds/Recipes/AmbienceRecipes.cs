@@ -119,10 +119,10 @@ internal static class AmbienceRecipes
     {
         for (var at = 0.5f; at < LoopSeconds; at += random.Range(2.5f, 5f))
         {
-            var passing = PassingCar(random, random.Range(4f, 7f));
+            var (from, to) = PassingCar(random, random.Range(4f, 7f));
             var direction = random.NextFloat() < 0.5f ? -1f : 1f;
-            events.Place(passing.Left, at, random.Range(0.4f, 0.8f), -0.7f * direction);
-            events.Place(passing.Right, at, random.Range(0.4f, 0.8f), 0.7f * direction);
+            events.Place(from, at, random.Range(0.4f, 0.8f), -0.7f * direction);
+            events.Place(to, at, random.Range(0.4f, 0.8f), 0.7f * direction);
         }
 
         foreach (var at in new[] { 6.2f, 17.5f })
@@ -137,19 +137,22 @@ internal static class AmbienceRecipes
         string name, float peakDb, Action<SynthRandom, float[], float[]> bed, Action<SynthRandom, StereoTrack>? events = null)
     {
         var random = new SynthRandom(SynthRandom.SeedFrom(name));
-        var bedTrack = new StereoTrack(Signal.Frames(LoopSeconds + FadeSeconds));
+        var bedFrames = Signal.Frames(LoopSeconds + FadeSeconds);
+        var (bedLeft, bedRight) = (new float[bedFrames], new float[bedFrames]);
         var eventTrack = new StereoTrack(Signal.Frames(LoopSeconds + EventTail));
         var (left, right, scattered) = (random.Fork(), random.Fork(), random.Fork());
         Parallel.Invoke(
-            () => bed(left, bedTrack.Left, new float[bedTrack.Left.Length]),
-            () => bed(right, bedTrack.Right, new float[bedTrack.Right.Length]),
+            () => bed(left, bedLeft, new float[bedFrames]),
+            () => bed(right, bedRight, new float[bedFrames]),
             () => events?.Invoke(scattered, eventTrack));
 
         var loopFrames = Signal.Frames(LoopSeconds);
-        Signal.RemoveDc(bedTrack.Left);
-        Signal.RemoveDc(bedTrack.Right);
-        var loop = Signal.CrossfadeJoin(bedTrack.Interleaved(), loopFrames, Signal.Frames(FadeSeconds), channels: 2);
-        Signal.Mix(loop, Signal.WrapTail(eventTrack.Interleaved(), loopFrames, channels: 2));
+        var fadeFrames = Signal.Frames(FadeSeconds);
+        Signal.RemoveDc(bedLeft);
+        Signal.RemoveDc(bedRight);
+        var loop = Signal.Interleave(
+            Signal.CrossfadeJoin(bedLeft, loopFrames, fadeFrames), Signal.CrossfadeJoin(bedRight, loopFrames, fadeFrames));
+        Signal.Mix(loop, Signal.WrapTail(eventTrack.Samples, loopFrames, channels: 2));
         Signal.SubtractMean(loop);
         Signal.Normalize(loop, peakDb);
         return new AudioClip(name, loop, channels: 2);
@@ -248,7 +251,7 @@ internal static class AmbienceRecipes
     }
 
     /// <summary>A car going by far off: a tyre and engine swell with a slight Doppler droop, panned across.</summary>
-    private static StereoTrack PassingCar(SynthRandom random, float seconds)
+    private static (float[] From, float[] To) PassingCar(SynthRandom random, float seconds)
     {
         var frames = Signal.Frames(seconds);
         var tyres = new float[frames];
@@ -260,15 +263,15 @@ internal static class AmbienceRecipes
         Filter.LowPass(engine, 400f);
         Signal.Mix(tyres, engine);
         Envelope.Shape(tyres, t => MathF.Pow(MathF.Sin(MathF.PI * Math.Min(1f, t / seconds)), 3f));
-        var track = new StereoTrack(frames);
+        var (from, to) = (new float[frames], new float[frames]);
         for (var i = 0; i < frames; i++)
         {
             var x = i / (float)frames;
-            track.Left[i] = tyres[i] * MathF.Cos(x * MathF.PI / 2f);
-            track.Right[i] = tyres[i] * MathF.Sin(x * MathF.PI / 2f);
+            from[i] = tyres[i] * MathF.Cos(x * MathF.PI / 2f);
+            to[i] = tyres[i] * MathF.Sin(x * MathF.PI / 2f);
         }
 
-        return track;
+        return (from, to);
     }
 
     private static float[] Horn(SynthRandom random)

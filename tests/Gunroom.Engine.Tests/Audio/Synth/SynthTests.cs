@@ -104,6 +104,24 @@ public sealed class SynthTests
     }
 
     [Fact]
+    public void Parallel_chunks_of_a_linear_effect_match_one_pass()
+    {
+        var random = new SynthRandom(5);
+        var stereo = new float[AudioFormat.SampleRate * 3 * 2];
+        Noise.Crackle(stereo, random, 40f);
+        var whole = (float[])stereo.Clone();
+        static IAudioEffect Echo() => new Engine.Audio.Effects.MultiTapEcho([new(0.3f, 0.5f, 0.4f), new(0.7f, 0.2f, 0.3f)]);
+
+        Echo().Process(whole);
+        Signal.ProcessInParallel(stereo, Echo, chunkSeconds: 0.5f, tailSeconds: 1f);
+
+        for (var i = 0; i < whole.Length; i++)
+        {
+            Assert.Equal(whole[i], stereo[i], 1e-4f);
+        }
+    }
+
+    [Fact]
     public void Builder_output_is_deterministic_clean_and_normalised()
     {
         static AudioClip Make()

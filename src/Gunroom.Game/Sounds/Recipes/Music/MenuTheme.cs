@@ -62,10 +62,9 @@ internal static class MenuTheme
         var track = new StereoTrack(Signal.Frames(LoopSeconds + TailSeconds));
         score.RenderInto(track);
 
-        var stereo = track.Interleaved();
         var hall = new ReverbSettings(Size: 1.3f, Feedback: 0.86f, Damping: 0.45f, Wet: 0.9f, Dry: 1f, PreDelay: 0.02f, WetLowPass: 6000f);
-        Signal.ProcessInParallel(stereo, () => new Reverb(hall), chunkSeconds: 10f, tailSeconds: TailSeconds);
-        var loop = Signal.WrapTail(stereo, Signal.Frames(LoopSeconds), channels: 2);
+        track.Process(() => new Reverb(hall), TailSeconds);
+        var loop = Signal.WrapTail(track.Samples, Signal.Frames(LoopSeconds), channels: 2);
         Signal.Normalize(loop, -3f);
         return new AudioClip(name, loop, channels: 2);
     }
