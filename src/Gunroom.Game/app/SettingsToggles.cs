@@ -30,7 +30,7 @@ public static class SettingsToggles
         AmbientSound0 => "SetSoundBirds",
         AmbientSound1 => "SetSoundRain",
         AmbientSound2 => "SetSoundWind",
-        AmbientSound3 => "SetSoundStorm",
+        AmbientSound3 => "SetSoundInsects",
         Rain => "SetRain",
         AmbientEffect1 => "SetEffectDust",
         AmbientEffect0 => "SetEffectFog",
