@@ -171,7 +171,6 @@ public sealed partial class World
         Time.Advance(Math.Max(0f, deltaSeconds));
         Input.Apply(InputFeed);
         DeliverHostMessages();
-        BeforeFrame?.Invoke(this);
         RunPendingStarts();
         _pointer.Dispatch();
         RunPendingStarts();
@@ -209,9 +208,6 @@ public sealed partial class World
 
         Guard(() => target.SendMessage(message.Method, message.Argument), $"host message {message.Method}");
     }
-
-    /// <summary>Runs after host messages, before the first-frame hooks.</summary>
-    public event Action<World>? BeforeFrame;
 
     /// <summary>Runs at the very end of a frame: where scene activation happens.</summary>
     public event Action<World>? AfterFrame;
