@@ -190,6 +190,7 @@ public static class StartMenuBuilder
         name.Bold = true;
         name.Color = UiParts.TextColor;
         BackButton(window, menu, panel);
+        panel.AddComponent<WeaponMenuSwitch>();
         panel.AddComponent<CurrentWeapon>().Show = row =>
         {
             picture.Picture = world.Resources.Picture(WeaponRows.Drawing(row));

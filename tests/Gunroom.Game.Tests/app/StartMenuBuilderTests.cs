@@ -1,8 +1,10 @@
 using Gunroom.Engine.Audio;
 using Gunroom.Engine.Host;
+using Gunroom.Engine.Logging;
 using Gunroom.Engine.Scene;
 using Gunroom.Engine.Ui;
 using Gunroom.Game.App;
+using Gunroom.Game.Device;
 using Gunroom.Game.Scene;
 using Gunroom.Game.Sounds;
 
@@ -62,6 +64,24 @@ public sealed class StartMenuBuilderTests
 
         Assert.Null(World.Find(panel));
         Assert.Empty(World.Exceptions);
+    }
+
+    [Theory]
+    [InlineData("btn_Play", "Panel_main-menu2")]
+    [InlineData("btn_Settings", "PanelSettings")]
+    [InlineData("btn_Media", "PanelMediaMenu")]
+    [InlineData("btn_Info", "PanelINFO")]
+    [InlineData("btn_Exit", "PanelEXIT")]
+    public void TheBackKeyClosesEachPanelWithoutAnError(string button, string panel)
+    {
+        Click(button);
+        World.InputFeed.PressBack();
+        _app.Steps(0.2f);
+
+        Assert.Null(World.Find(panel));
+        Assert.NotNull(World.Find(StartMenuBuilder.FirstMenuName));
+        Assert.False(World.LogMemory.Contains(LogLevel.Error, ""));
+        Assert.DoesNotContain(_host.Calls, c => c.Method == ActivityBridge.show_custom_exit);
     }
 
     [Fact]
