@@ -55,10 +55,14 @@ internal static class SettingsFile
         return buffer.WrittenSpan.ToArray();
     }
 
-    /// <summary>Parses a whole file; any fault in it makes the whole file count as damaged.</summary>
-    public static bool TryParse(ReadOnlyMemory<byte> bytes, out Dictionary<string, object> values, out string error)
+    /// <summary>
+    /// Parses a whole file. A fault in its structure makes the whole file count as damaged; a single value of
+    /// an unknown form (a hand edit gone wrong) is only left out and named in <paramref name="skipped"/>.
+    /// </summary>
+    public static bool TryParse(ReadOnlyMemory<byte> bytes, out Dictionary<string, object> values, out List<string> skipped, out string error)
     {
         values = new Dictionary<string, object>(StringComparer.Ordinal);
+        skipped = [];
         try
         {
             using var document = JsonDocument.Parse(bytes);
@@ -81,13 +85,14 @@ internal static class SettingsFile
 
             foreach (var entry in entries.EnumerateObject())
             {
-                if (!TryParseValue(entry.Value, out var value))
+                if (TryParseValue(entry.Value, out var value))
                 {
-                    error = $"the value of \"{entry.Name}\" is not an int, float or text";
-                    return false;
+                    values[entry.Name] = value;
                 }
-
-                values[entry.Name] = value;
+                else
+                {
+                    skipped.Add(entry.Name);
+                }
             }
 
             error = string.Empty;

@@ -60,8 +60,8 @@ public sealed class SettingsStore
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(log);
         path = Path.GetFullPath(path);
-        var (values, restored) = SettingsLoader.Load(path, log, time ?? TimeProvider.System);
-        return new SettingsStore(path, log, values, dirty: restored);
+        var (values, needsRewrite) = SettingsLoader.Load(path, log, time ?? TimeProvider.System);
+        return new SettingsStore(path, log, values, dirty: needsRewrite);
     }
 
     /// <summary>A store that is never written to disk, for tests and tools.</summary>

@@ -156,14 +156,37 @@ public sealed class SettingsStoreTests : IDisposable
         { "not an object", "[1, 2, 3]"u8.ToArray() },
         { "unknown format", "{\"format\": 9, \"values\": {}}"u8.ToArray() },
         { "no values", "{\"format\": 1}"u8.ToArray() },
-        { "untyped value", "{\"format\": 1, \"values\": {\"v\": 1}}"u8.ToArray() },
-        { "unknown kind", "{\"format\": 1, \"values\": {\"v\": {\"bool\": true}}}"u8.ToArray() },
-        { "int of wrong type", "{\"format\": 1, \"values\": {\"v\": {\"int\": \"1\"}}}"u8.ToArray() },
-        { "int out of range", "{\"format\": 1, \"values\": {\"v\": {\"int\": 2147483648}}}"u8.ToArray() },
-        { "fractional int", "{\"format\": 1, \"values\": {\"v\": {\"int\": 1.5}}}"u8.ToArray() },
-        { "two kinds", "{\"format\": 1, \"values\": {\"v\": {\"int\": 1, \"text\": \"a\"}}}"u8.ToArray() },
-        { "float overflow", "{\"format\": 1, \"values\": {\"v\": {\"float\": 1e999}}}"u8.ToArray() },
     };
+
+    public static TheoryData<string, string> MalformedValues => new()
+    {
+        { "untyped value", "1" },
+        { "unknown kind", "{\"bool\": true}" },
+        { "int of wrong type", "{\"int\": \"1\"}" },
+        { "int out of range", "{\"int\": 2147483648}" },
+        { "fractional int", "{\"int\": 1.5}" },
+        { "two kinds", "{\"int\": 1, \"text\": \"a\"}" },
+        { "float overflow", "{\"float\": 1e999}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MalformedValues))]
+    public void A_value_of_unknown_form_is_left_out_and_the_rest_of_the_file_kept(string what, string bad)
+    {
+        var contents = "{\"format\": 1, \"values\": {\"kept\": {\"int\": 7}, \"bad\": " + bad + ", \"also\": {\"text\": \"yes\"}}}";
+        File.WriteAllText(MainFile, contents);
+
+        var store = SettingsStore.Open(folder, log);
+
+        Assert.Equal(7, store.GetInt("kept"));
+        Assert.Equal("yes", store.GetString("also"));
+        Assert.False(store.HasKey("bad"), what);
+        Assert.True(memory.Contains(LogLevel.Warning, "\"bad\" not an int, float or text"), what);
+        Assert.Equal(contents, File.ReadAllText(Assert.Single(DamagedCopies())));
+        Assert.True(store.HasUnsavedChanges);
+        Assert.True(store.Save());
+        Assert.Equal(["also", "kept"], SettingsStore.Open(folder, log).Snapshot().Select(pair => pair.Key).Order(StringComparer.Ordinal));
+    }
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
