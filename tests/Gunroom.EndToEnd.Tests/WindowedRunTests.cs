@@ -38,7 +38,7 @@ public sealed class WindowedRunTests
         var diagonal = (int)(TargetRadius * 83 / 128 / MathF.Sqrt(2f));
         AssertColour(bitmap, TargetX - diagonal, TargetY - diagonal, "#d62828");
         AssertColour(bitmap, 20, 700, "#1d2733");
-        AssertColour(bitmap, 960, 520, "#3f7fbf");
+        AssertColour(bitmap, 832, 520, "#3f7fbf");
 
         // "Taps: 1" sits in the right half at mid height, "GUNROOM TEST" across the top.
         Assert.InRange(CountLight(bitmap, 800, 310, 320, 90), 400, 12000);

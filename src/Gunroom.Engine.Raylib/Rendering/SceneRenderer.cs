@@ -108,7 +108,7 @@ internal sealed class SceneRenderer(PictureTextures pictures, FontSet fonts)
         var font = fonts.Get(item.Bold, item.FontSize);
         var r = item.Rect;
         TextLayout.Break(text, r.Width, item.Wrap, font.Advance, _lines);
-        var top = TextLayout.BlockTop(item.Alignment, height - (r.Y + r.Height), r.Height, _lines.Count * font.LineHeight);
+        var top = TextLayout.BlockTop(item.Alignment, height - (r.Y + r.Height), r.Height, _lines.Count, font.LineHeight, font.CapTop, font.Baseline);
         var color = Quads.Premultiplied(item.Color);
         for (var i = 0; i < _lines.Count; i++)
         {

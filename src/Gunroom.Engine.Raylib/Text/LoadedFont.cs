@@ -46,6 +46,18 @@ internal sealed unsafe class LoadedFont : IDisposable
         }
 
         _missing = _glyphs.TryGetValue('?', out var q) ? q : default;
+
+        // A capital H spans from the cap line to the baseline; without one the line's own box stands in.
+        if (_glyphs.TryGetValue('H', out var h) && h.Size.Y > 0f)
+        {
+            CapTop = h.Offset.Y + (pad * _scale);
+            Baseline = h.Offset.Y + h.Size.Y - (pad * _scale);
+        }
+        else
+        {
+            Baseline = LineHeight;
+        }
+
         Advance = rune => Find(rune.Value).Advance + _spacing;
     }
 
@@ -55,6 +67,12 @@ internal sealed unsafe class LoadedFont : IDisposable
     public int Generation { get; }
 
     public float LineHeight { get; }
+
+    /// <summary>Where capitals start, measured down from a line's top.</summary>
+    public float CapTop { get; }
+
+    /// <summary>Where the baseline lies, measured down from a line's top.</summary>
+    public float Baseline { get; }
 
     public int LastUsedFrame { get; set; }
 

@@ -75,11 +75,16 @@ internal static class TextLayout
         _ => boxLeft + boxWidth - lineWidth,
     };
 
-    public static float BlockTop(TextAnchor alignment, float boxTop, float boxHeight, float blockHeight) => Row(alignment) switch
+    /// <remarks>
+    /// A middle row centres what the eye sees, from the first line's cap top to the last line's baseline
+    /// (<paramref name="capTop"/> and <paramref name="baseline"/> are measured down from a line's top), rather than
+    /// the line boxes, whose room for descenders would otherwise push the letters above the middle.
+    /// </remarks>
+    public static float BlockTop(TextAnchor alignment, float boxTop, float boxHeight, int lineCount, float lineHeight, float capTop, float baseline) => Row(alignment) switch
     {
         0 => boxTop,
-        1 => boxTop + ((boxHeight - blockHeight) / 2f),
-        _ => boxTop + boxHeight - blockHeight,
+        1 => boxTop + ((boxHeight - (((lineCount - 1) * lineHeight) + baseline - capTop)) / 2f) - capTop,
+        _ => boxTop + boxHeight - (lineCount * lineHeight),
     };
 
     private static int Column(TextAnchor a) => (int)a % 3;

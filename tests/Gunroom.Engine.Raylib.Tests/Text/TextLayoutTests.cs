@@ -39,13 +39,16 @@ public sealed class TextLayoutTests
     }
 
     [Theory]
-    [InlineData(TextAnchor.UpperLeft, 100f, 50f)]
-    [InlineData(TextAnchor.MiddleCenter, 140f, 90f)]
-    [InlineData(TextAnchor.LowerRight, 180f, 130f)]
-    public void Block_is_placed_in_its_box_by_the_alignment(TextAnchor alignment, float left, float top)
+    [InlineData(TextAnchor.UpperLeft, 1, 100f, 50f)]
+    [InlineData(TextAnchor.MiddleCenter, 1, 140f, 89f)]
+    [InlineData(TextAnchor.MiddleCenter, 2, 140f, 79f)]
+    [InlineData(TextAnchor.LowerRight, 1, 180f, 130f)]
+    [InlineData(TextAnchor.LowerRight, 2, 180f, 110f)]
+    public void Block_is_placed_in_its_box_by_the_alignment(TextAnchor alignment, int lines, float left, float top)
     {
-        // Box at (100, 50), 200 x 100 (y down); a line 120 wide in a block 20 high.
+        // Box at (100, 50), 200 x 100 (y down); lines 120 wide and 20 high, capitals from 6 to 16 below a line's top:
+        // a middle row puts the capitals' middle, not the line box's, at the box's middle.
         Assert.Equal(left, TextLayout.LineLeft(alignment, 100f, 200f, 120f));
-        Assert.Equal(top, TextLayout.BlockTop(alignment, 50f, 100f, 20f));
+        Assert.Equal(top, TextLayout.BlockTop(alignment, 50f, 100f, lines, 20f, 6f, 16f));
     }
 }
