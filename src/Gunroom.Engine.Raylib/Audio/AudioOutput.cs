@@ -24,7 +24,7 @@ internal sealed unsafe class AudioOutput : IDisposable
     /// <summary>Opens the default device; null (logged once) when there is none.</summary>
     public static AudioOutput? Open(Action<Span<float>> source, Logger log)
     {
-        RaylibApi.InitAudioDevice();
+        AlsaQuiet.While(RaylibApi.InitAudioDevice);
         if (!RaylibApi.IsAudioDeviceReady())
         {
             log.Warning("no audio device: running silent");
