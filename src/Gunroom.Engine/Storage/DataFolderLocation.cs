@@ -31,7 +31,7 @@ public static class DataFolderLocation
             case HostSystem.MacOS:
                 return Path.Join(RequireHome(home), "Library", "Application Support", WindowsAndMacName);
             default:
-                // The base directory specification ignores relative values.
+                // XDG_DATA_HOME counts only when it is an absolute path.
                 var xdg = environment("XDG_DATA_HOME");
                 if (!string.IsNullOrEmpty(xdg) && xdg.StartsWith('/'))
                 {

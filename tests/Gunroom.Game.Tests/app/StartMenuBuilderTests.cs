@@ -35,6 +35,15 @@ public sealed class StartMenuBuilderTests
         World.Step(AppWorld.Frame);
     }
 
+    public static TheoryData<string, string> ButtonsAndPanels => new()
+    {
+        { "btn_Play", "Panel_main-menu2" },
+        { "btn_Settings", "PanelSettings" },
+        { "btn_Media", "PanelMediaMenu" },
+        { "btn_Info", "PanelINFO" },
+        { "btn_Exit", "PanelEXIT" },
+    };
+
     [Fact]
     public void TheStartMenuIsShownAndTheGunSceneSwitchedOff()
     {
@@ -47,11 +56,7 @@ public sealed class StartMenuBuilderTests
     }
 
     [Theory]
-    [InlineData("btn_Play", "Panel_main-menu2")]
-    [InlineData("btn_Settings", "PanelSettings")]
-    [InlineData("btn_Media", "PanelMediaMenu")]
-    [InlineData("btn_Info", "PanelINFO")]
-    [InlineData("btn_Exit", "PanelEXIT")]
+    [MemberData(nameof(ButtonsAndPanels))]
     public void EachButtonOpensItsPanelAndItsBackButtonClosesIt(string button, string panel)
     {
         Click(button);
@@ -67,11 +72,7 @@ public sealed class StartMenuBuilderTests
     }
 
     [Theory]
-    [InlineData("btn_Play", "Panel_main-menu2")]
-    [InlineData("btn_Settings", "PanelSettings")]
-    [InlineData("btn_Media", "PanelMediaMenu")]
-    [InlineData("btn_Info", "PanelINFO")]
-    [InlineData("btn_Exit", "PanelEXIT")]
+    [MemberData(nameof(ButtonsAndPanels))]
     public void TheBackKeyClosesEachPanelWithoutAnError(string button, string panel)
     {
         Click(button);
