@@ -7,4 +7,10 @@ public sealed partial class main_init : Behaviour
 {
     /// <summary>Set once the gun scene has been shown: every later return to the start menu asks for an interstitial.</summary>
     public static bool advOnStart;
+
+    /// <summary>Unlimited ammunition (settings toggle 5): the weapons never count down and never lock back.</summary>
+    public static bool _unlimitAmmo;
+
+    /// <summary>The gun scene's copy of the settings toggles.</summary>
+    public static bool[]? checkKontrole_b;
 }
