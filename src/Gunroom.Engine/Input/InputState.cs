@@ -43,6 +43,13 @@ public sealed class InputState
 
     public int TouchCount => _touches.Count;
 
+    /// <summary>Something over the game (a dialog) used the back key this frame: the game does not see it.</summary>
+    public void ClaimBack()
+    {
+        BackPressed = false;
+        _pressed.Remove(Key.Escape);
+    }
+
     public bool IsKeyHeld(Key key) => _held.Contains(key);
 
     public bool WasKeyPressed(Key key) => _pressed.Contains(key);
