@@ -26,6 +26,8 @@ public sealed class OutsideDeviceHost : IPlatformHost
 
     public void Call(string method, string argument) => Skip(method);
 
+    public void Call(string method) => Skip(method);
+
     public bool CallBool(string method)
     {
         Skip(method);

@@ -100,7 +100,8 @@ public sealed class DesktopHostTests : IDisposable
         Step();
 
         Assert.True(_host.CallBool("HasCameraaPremission"));
-        _host.Call("RequestCameraPremission", "");
+        Assert.Throws<PlatformCallException>(() => _host.Call("RequestCameraPremission", ""));
+        _host.Call("RequestCameraPremission");
         Assert.Empty(replies.Replies);
         Step();
 
@@ -151,6 +152,7 @@ public sealed class DesktopHostTests : IDisposable
     public void UnknownMethodsFailAsAFailedCall()
     {
         Assert.Throws<PlatformCallException>(() => _host.Call("Torch", ""));
+        Assert.Throws<PlatformCallException>(() => _host.Call("Vibrate"));
         Assert.Throws<PlatformCallException>(() => _host.CallBool("IsRooted"));
         Assert.Throws<PlatformCallException>(() => _host.CallInt("getWidth"));
     }
