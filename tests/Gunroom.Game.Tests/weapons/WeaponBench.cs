@@ -104,14 +104,21 @@ internal sealed class WeaponBench
 
     public string Clip(string field) => SoundFieldTable.ClipFor(Weapon.Sounds, field);
 
-    /// <summary>Inserts and seats the magazine the way the tool button does, and waits for it to settle.</summary>
-    public void SeatMagazine()
+    /// <summary>One press and release of the magazine tool button.</summary>
+    public void MagazineButton()
     {
         Magazine.SarzerF();
+        Magazine.CallMouseUp();
         Driver.Frames(1);
+    }
+
+    /// <summary>Inserts and seats the magazine with the tool button, and waits for it to settle.</summary>
+    public void SeatMagazine()
+    {
+        MagazineButton();
         if (Magazine.ImaShake)
         {
-            Magazine.SarzerF();
+            MagazineButton();
         }
 
         Wait(0.5f);
@@ -145,7 +152,7 @@ internal sealed class WeaponBench
     /// <summary>Drops the magazine and waits for it to fall.</summary>
     public void DropMagazine()
     {
-        Magazine.SarzerF();
+        MagazineButton();
         Wait(0.1f);
     }
 
@@ -162,8 +169,8 @@ internal sealed class WeaponBench
         if (swipeHoriz.locked)
         {
             Selector.LockState();
+            Part("lock").SendMessage("OnPointerUp");
             Driver.Frames(1);
-            Selector.OnClick = false;
         }
     }
 
