@@ -245,7 +245,6 @@ internal sealed class WeaponBench
         }
 
         Root.AddChild("empty");
-        Root.FindDeep("PanelUp")?.AddComponent<PanelUp>();
     }
 
     private static SceneObject Sprite(SceneObject obj, Picture picture)

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Gunroom.Engine.Animation;
 using Gunroom.Engine.Audio;
+using Gunroom.Engine.Input;
 using Gunroom.Engine.Particles;
 using Gunroom.Engine.Rendering;
 using Gunroom.Engine.Resources;
@@ -115,6 +116,18 @@ public sealed class MagazineRig
         {
             Players(button, PartClips.MagazineButton(Rest(button), _motion.Travel("clip_button"), _motion.Rotate("clip_button")));
             clip.clipButton = true;
+        }
+
+        if (_root.FindDeep("PanelUp") is { } cover && _root.FindDeep("PanelDown") is { } open)
+        {
+            clip.plocica = true;
+            Sound(open);
+            if (cover.GetComponent<TouchArea>() is null)
+            {
+                cover.AddComponent<TouchArea>();
+            }
+
+            Add<PanelUp>(cover);
         }
 
         _weapon.Magazine(clip);
