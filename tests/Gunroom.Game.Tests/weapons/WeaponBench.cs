@@ -32,10 +32,13 @@ internal sealed class WeaponBench
     /// <summary>Local units per drawing unit: strokes of 1.3 to 1.6 units.</summary>
     private const float Units = 0.015f;
 
+    /// <summary>Where the seated magazine sits in the weapon.</summary>
+    public static readonly Vector2 MagazineRest = new(-2.4f, -2.4f);
+
     private static readonly (string Name, Vector2 At)[] Places =
     [
         ("trigger", new(-1.2f, -1.2f)),
-        ("clip", new(-2.4f, -2.4f)),
+        ("clip", MagazineRest),
         ("lock", new(-3.4f, -0.6f)),
         ("Oroz", new(-4.2f, 1.2f)),
         ("slideRel", new(-2.2f, 0.4f)),

@@ -107,7 +107,7 @@ public sealed class MagazineRig
     {
         var magazine = Part("clip");
         var outside = _motion.Stop("clip", "out") ?? _motion.Travel("clip");
-        States(magazine, "clip_idle", PartClips.Magazine(Rest(magazine), outside, _motion.Stop("clip", "half")));
+        var states = States(magazine, "clip_idle", []);
         Sound(magazine);
         var clip = Add<clip_script>(magazine);
         clip.objToMove = Part("rel_button");
@@ -131,6 +131,13 @@ public sealed class MagazineRig
         }
 
         _weapon.Magazine(clip);
+
+        // A magazine that needs a firm push stops at the drawn half-way point; any other goes home in one stroke.
+        var half = clip.ImaShake ? _motion.Stop("clip", "half") ?? outside * 0.12f : (Vector2?)null;
+        foreach (var (name, motion) in PartClips.Magazine(Rest(magazine), outside, half))
+        {
+            states.AddState(name, motion);
+        }
     }
 
     private void RigSelector()
