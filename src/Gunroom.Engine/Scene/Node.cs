@@ -79,22 +79,33 @@ public sealed class Node : IEnumerable
     }
 
     /// <summary>Builds the object under <paramref name="parent"/> (detached when null), then its steps and children in order.</summary>
-    public SceneObject Build(SceneObject? parent = null) => Fill(new SceneObject(Name, parent));
+    public SceneObject Build(SceneObject? parent = null)
+    {
+        var obj = Start();
+        parent?.AddChild(obj);
+        return Fill(obj);
+    }
 
     /// <summary>Builds the object as a root of <paramref name="world"/>; its steps and children are built in place.</summary>
     public SceneObject Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return Fill(world.Add(new SceneObject(Name)));
+        return Fill(world.Add(Start()));
     }
 
-    private SceneObject Fill(SceneObject obj)
+    private SceneObject Start()
     {
+        var obj = new SceneObject(Name);
         if (_hidden)
         {
             obj.SetActive(false);
         }
 
+        return obj;
+    }
+
+    private SceneObject Fill(SceneObject obj)
+    {
         foreach (var (child, step) in _steps)
         {
             if (child is not null)
