@@ -210,6 +210,42 @@ public sealed class WeaponTemplateTests(WeaponArt art) : IClassFixture<WeaponArt
     }
 
     [Fact]
+    public void StepsRunInOrderOnTheWholeCopyWithTheDrawingAndTheBankAtHand()
+    {
+        var pistol = WeaponTemplates.ByRow[0];
+        var seen = new List<string>();
+        var weapon = new WeaponTemplate
+        {
+            Drawing = pistol.Drawing,
+            Sounds = pistol.Sounds,
+            Skeleton = pistol.Skeleton,
+            UnitsPerMillimetre = pistol.UnitsPerMillimetre,
+            Muzzle = pistol.Muzzle,
+            Cartridge = pistol.Cartridge,
+            Parts =
+            {
+                { "trigger", part => seen.Add($"{part.Object.Name} sees {part.Find("slideRel").Name} and {part.Clip("mguntrigger.GunShot")?.Name}") },
+                { "clip", part => seen.Add($"clip travels {part.Local(part.Art!.Travel!.Value)}") },
+                { PartSteps.Root, part => seen.Add($"root is {part.Object.Name}") },
+            },
+        };
+        var world = NewWorld();
+        world.Resources.AddClip(new AudioClip(ClipNames.PistolShot, new float[480]));
+
+        world.Instantiate(weapon.ToTemplate(world.Resources, world.Log));
+
+        Assert.Equal(
+            [
+                $"trigger sees slideRel and {ClipNames.PistolShot}",
+                $"clip travels {new Vector3(-18.5f * pistol.UnitsPerMillimetre, -57f * pistol.UnitsPerMillimetre, 0f)}",
+                "root is pistol_ez9",
+            ],
+            seen);
+        weapon.Parts.Add("Kocnica", _ => { });
+        Assert.Contains("Kocnica", Assert.Throws<InvalidOperationException>(() => weapon.ToTemplate(world.Resources, world.Log).Build()).Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void AMissingDrawingStillGivesEveryObjectTheMechanicsLookUp()
     {
         var world = new World(seed: 3);

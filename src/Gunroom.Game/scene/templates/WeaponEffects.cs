@@ -14,6 +14,34 @@ internal static class WeaponEffects
 {
     private static readonly Color SmokeGrey = Color.FromHex("#c9c6c0");
 
+    /// <summary>
+    /// A kind of smoke: its cone, how many may live, their life, speed (millimetres a second), drag and rise,
+    /// their start size as a share of the drawing's and how much they grow, their opacity with its fades, and
+    /// for played smoke how many a second over how long.
+    /// </summary>
+    private sealed record SmokeLook(
+        float Cone,
+        int Most,
+        FloatRange Life,
+        FloatRange Speed,
+        float Drag,
+        float Rise,
+        FloatRange Share,
+        float Growth,
+        float Opacity,
+        float FadeIn,
+        float FadeOut,
+        float Rate = 0f,
+        float Duration = 1f);
+
+    private static readonly Dictionary<EffectKind, SmokeLook> Smokes = new()
+    {
+        // Curling off the hot barrel for a few seconds.
+        [EffectKind.BarrelSmoke] = new(12f, 60, new(1.6f, 2.4f), new(25f, 60f), 0f, 0f, new(0.45f, 0.55f), 3.6f, 0.35f, 0.2f, 0.6f, Rate: 7f, Duration: 3.5f),
+        [EffectKind.MuzzleSmoke] = new(22f, 300, new(1f, 2f), new(80f, 420f), 2.2f, 45f, new(0.24f, 0.48f), 3.7f, 0.28f, 0.05f, 0.7f),
+        [EffectKind.PortSmoke] = new(25f, 200, new(0.8f, 1.5f), new(30f, 120f), 1.5f, 0f, new(0.3f, 0.54f), 2.7f, 0.22f, 0.1f, 0.6f),
+    };
+
     /// <summary>Which way each effect's emitter points, in degrees from the muzzle's direction, counter-clockwise.</summary>
     public static float Heading(EffectKind kind) => kind switch
     {
@@ -36,6 +64,24 @@ internal static class WeaponEffects
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, null),
     };
 
+    private static void Smoke(ParticleSystem system, SmokeLook smoke, float size, float unitsPerMillimetre)
+    {
+        system.Shape = EmissionShape.Cone;
+        system.ConeAngle = smoke.Cone;
+        system.MaxParticles = smoke.Most;
+        system.EmissionRate = smoke.Rate;
+        system.Duration = smoke.Duration;
+        system.StartLifetime = smoke.Life;
+        system.StartSpeed = smoke.Speed * unitsPerMillimetre;
+        system.Drag = smoke.Drag;
+        system.Gravity = new(0f, smoke.Rise * unitsPerMillimetre, 0f);
+        system.StartRotation = new FloatRange(0f, 360f);
+        system.Spin = new FloatRange(-40f, 40f);
+        system.StartSizeRange = smoke.Share * size;
+        system.SizeOverLifetime = Curve.Of(Interpolation.Linear, (0f, 1f), (1f, smoke.Growth));
+        system.ColorOverLifetime = ColorGradient.FadeInOut(SmokeGrey.WithAlpha(smoke.Opacity), smoke.FadeIn, smoke.FadeOut);
+    }
+
     public static void Configure(ParticleSystem system, EffectKind kind, EffectLook look, float unitsPerMillimetre)
     {
         var mm = unitsPerMillimetre;
@@ -57,45 +103,8 @@ internal static class WeaponEffects
                 system.StartSizeRange = new FloatRange(look.Size * 0.85f, look.Size * 1.1f);
                 system.ColorOverLifetime = ColorGradient.FadeOut(Color.White);
                 break;
-            case EffectKind.BarrelSmoke:
-                system.Shape = EmissionShape.Cone;
-                system.ConeAngle = 12f;
-                system.Radius = 30f * mm;
-                system.MaxParticles = 60;
-                system.EmissionRate = 7f;
-                system.Duration = 3.5f;
-                system.StartLifetime = new FloatRange(1.6f, 2.4f);
-                system.StartSpeed = new FloatRange(25f * mm, 60f * mm);
-                system.StartRotation = new FloatRange(-20f, 20f);
-                system.Spin = new FloatRange(-25f, 25f);
-                system.SizeOverLifetime = Curve.Of(Interpolation.Linear, (0f, 0.5f), (1f, 1.8f));
-                system.ColorOverLifetime = ColorGradient.FadeInOut(SmokeGrey.WithAlpha(0.35f), 0.2f, 0.6f);
-                break;
-            case EffectKind.MuzzleSmoke:
-                system.Shape = EmissionShape.Cone;
-                system.ConeAngle = 22f;
-                system.MaxParticles = 300;
-                system.StartLifetime = new FloatRange(1f, 2f);
-                system.StartSpeed = new FloatRange(80f * mm, 420f * mm);
-                system.Drag = 2.2f;
-                system.Gravity = new(0f, 45f * mm, 0f);
-                system.StartRotation = new FloatRange(0f, 360f);
-                system.Spin = new FloatRange(-40f, 40f);
-                system.StartSizeRange = new FloatRange(look.Size * 0.4f, look.Size * 0.8f);
-                system.SizeOverLifetime = Curve.Of(Interpolation.Linear, (0f, 0.6f), (1f, 2.2f));
-                system.ColorOverLifetime = ColorGradient.FadeInOut(SmokeGrey.WithAlpha(0.28f), 0.05f, 0.7f);
-                break;
-            case EffectKind.PortSmoke:
-                system.Shape = EmissionShape.Cone;
-                system.ConeAngle = 25f;
-                system.MaxParticles = 200;
-                system.StartLifetime = new FloatRange(0.8f, 1.5f);
-                system.StartSpeed = new FloatRange(30f * mm, 120f * mm);
-                system.Drag = 1.5f;
-                system.StartRotation = new FloatRange(-25f, 25f);
-                system.StartSizeRange = new FloatRange(look.Size * 0.5f, look.Size * 0.9f);
-                system.SizeOverLifetime = Curve.Of(Interpolation.Linear, (0f, 0.6f), (1f, 1.6f));
-                system.ColorOverLifetime = ColorGradient.FadeInOut(SmokeGrey.WithAlpha(0.22f), 0.1f, 0.6f);
+            case EffectKind.BarrelSmoke or EffectKind.MuzzleSmoke or EffectKind.PortSmoke:
+                Smoke(system, Smokes[kind], look.Size, mm);
                 break;
             default:
                 // Brass, live rounds and links: thrown clear of the weapon, spinning, falling out of view.
