@@ -69,7 +69,8 @@ internal sealed class WeaponBench
         RecoilClips.AddTo(master.AddComponent<ClipAnimation>());
         Root = master.AddChild("weapon");
         BuildSkeleton(drawing);
-        MagazineRig.Attach(Root, weapon, new DrawnMotion(drawing, Units, Vector2.Zero), World.Resources);
+        var resources = World.Resources;
+        MagazineRig.Attach(Root, weapon, new DrawnMotion(drawing, Units), field => resources.Clip(SoundFieldTable.ClipFor(weapon.Sounds, field)));
         World.Add(master);
         master.SetActive(true);
         Driver.Frames(2);
@@ -245,6 +246,11 @@ internal sealed class WeaponBench
             {
                 Sprite(Root.AddChild(name), picture);
             }
+        }
+
+        foreach (var name in new[] { "eff_pucaj", "smoke", "Caure", "Meci", "Smoke", "SmokeC" })
+        {
+            Root.AddChild(name).AddComponent<Engine.Particles.ParticleSystem>();
         }
 
         Root.AddChild("empty");

@@ -8,6 +8,7 @@ using Gunroom.Engine.Rendering;
 using Gunroom.Engine.Resources;
 using Gunroom.Engine.Scene;
 using Gunroom.Game.Effects;
+using Gunroom.Game.Scene.Templates;
 using Gunroom.Game.Sounds;
 
 namespace Gunroom.Game.Weapons.Magazine.Templates;
@@ -19,38 +20,39 @@ namespace Gunroom.Game.Weapons.Magazine.Templates;
 /// </summary>
 public sealed class MagazineRig
 {
-    private const string SmokeArt = "effects/smoke_puff_1";
-    private const string WispArt = "effects/smoke_wisp_1";
-    private const float SmokeSize = 32f;
-    private const float WispSize = 22f;
-
-    /// <summary>Cases and rounds leave the port up and a little back (degrees from the muzzle's direction).</summary>
-    private const float EjectionAngle = 100f;
+    private static readonly string[] Effects = ["eff_pucaj", "smoke", "smoke2", "Caure", "Meci", "Smoke", "SmokeC"];
 
     private readonly SceneObject _root;
     private readonly MagazineWeapon _weapon;
     private readonly DrawnMotion _motion;
-    private readonly ResourceLibrary _resources;
+    private readonly Func<string, AudioClip?> _clipOf;
 
-    private MagazineRig(SceneObject root, MagazineWeapon weapon, DrawnMotion motion, ResourceLibrary resources)
+    private MagazineRig(SceneObject root, MagazineWeapon weapon, DrawnMotion motion, Func<string, AudioClip?> clipOf)
     {
         _root = root;
         _weapon = weapon;
         _motion = motion;
-        _resources = resources;
+        _clipOf = clipOf;
     }
 
-    /// <summary>World units per millimetre of drawing at the root's own scale.</summary>
-    private float Scale => _motion.UnitsPerDocumentUnit * _root.Transform.LocalScale.X;
-
-    /// <summary>Rigs the template below <paramref name="root"/>; its parts must be in place and unrotated at rest.</summary>
-    public static void Attach(SceneObject root, MagazineWeapon weapon, DrawnMotion motion, ResourceLibrary resources)
+    /// <summary>
+    /// Rigs the template below <paramref name="root"/>; its parts must be in place and unrotated at rest.
+    /// <paramref name="clipOf"/> gives the clip of a sound field such as "mguntrigger.GunShot".
+    /// </summary>
+    public static void Attach(SceneObject root, MagazineWeapon weapon, DrawnMotion motion, Func<string, AudioClip?> clipOf)
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(weapon);
         ArgumentNullException.ThrowIfNull(motion);
-        ArgumentNullException.ThrowIfNull(resources);
-        new MagazineRig(root, weapon, motion, resources).Rig();
+        ArgumentNullException.ThrowIfNull(clipOf);
+        new MagazineRig(root, weapon, motion, clipOf).Rig();
+    }
+
+    /// <summary>The template step that rigs a copy of the weapon once it is assembled.</summary>
+    public static IEnumerable<(string Part, Action<WeaponPart> Step)> Steps(MagazineWeapon weapon)
+    {
+        ArgumentNullException.ThrowIfNull(weapon);
+        yield return (PartSteps.Root, part => Attach(part.Root, weapon, new DrawnMotion(part.ArtOf, part.UnitsPerMillimetre), part.Clip));
     }
 
     private void Rig()
@@ -100,7 +102,13 @@ public sealed class MagazineRig
         }
 
         WeaponParts.Show(_root.FindDeep("Caura"), false);
-        RigParticles();
+        foreach (var name in Effects)
+        {
+            if (_root.FindDeep(name) is { } effect && effect.GetComponent<ParticleSystem>() is not null)
+            {
+                effect.AddComponent<particleSize>();
+            }
+        }
     }
 
     private void RigMagazine(SceneObject? topRound)
@@ -130,6 +138,20 @@ public sealed class MagazineRig
             Add<PanelUp>(cover);
         }
 
+        // A see-through magazine shows its rounds and spring: the count puts them out one by one.
+        if (_root.FindDeep("MetakT1") is not null && _root.FindDeep("Opruga") is not null)
+        {
+            var trigger = Part("trigger").GetComponent<mguntrigger>()!;
+            trigger.Transp = clip.Transp = Part("rel_button").GetComponent<gizmo>()!.Transp = true;
+            for (var n = 1; n <= mguntrigger.VisibleRounds; n++)
+            {
+                if (_root.FindDeep("MetakT" + n) is { } round)
+                {
+                    trigger.MeciOff.Add(round);
+                }
+            }
+        }
+
         _weapon.Magazine(clip);
 
         // A magazine that needs a firm push stops at the drawn half-way point; any other goes home in one stroke.
@@ -149,10 +171,10 @@ public sealed class MagazineRig
         var selector = Add<swipeHoriz>(lever);
         selector.threeStates = _weapon.ThreePositions;
         _weapon.Selector(selector);
-        if (_root.FindDeep("empty") is { } help && _motion.Centre("lock") is { } at)
+        if (_root.FindDeep("empty") is { } help)
         {
-            var below = help.Transform.LocalPosition;
-            _root.FindDeep("rel_button")!.GetComponent<gizmo>()!.helpPosition = at - new Vector2(below.X, below.Y);
+            var at = _root.Transform.InverseTransformPoint(lever.Transform.Position) - help.Transform.LocalPosition;
+            Part("rel_button").GetComponent<gizmo>()!.helpPosition = new Vector2(at.X, at.Y);
         }
     }
 
@@ -171,53 +193,6 @@ public sealed class MagazineRig
             Sound(stop).Clip = ClipOf("SlideRelease.clip");
             Add<SlideRelease>(stop);
         }
-    }
-
-    private void RigParticles()
-    {
-        var scale = Scale;
-        var port = _motion.Centre("Caura") ?? _motion.Centre("Metak") ?? Vector2.Zero;
-        var muzzle = _motion.Muzzle;
-        var caseArt = Art(_weapon.CaseArt);
-        var roundArt = Art(_weapon.RoundArt);
-        var flashArt = Art(_weapon.FlashArt);
-
-        ShotParticles.Cases(Emitter("Caure", port, EjectionAngle), caseArt.Picture, caseArt.Height, scale);
-        ShotParticles.Rounds(Emitter("Meci", port, EjectionAngle + 8f), roundArt.Picture, roundArt.Height, scale);
-        ShotParticles.PortSmoke(Emitter("SmokeC", port, 90f), Art(WispArt).Picture, WispSize * scale, scale);
-        ShotParticles.MuzzleSmoke(Emitter("Smoke", muzzle, 0f), Art(SmokeArt).Picture, SmokeSize * scale, scale);
-
-        // The flash and the barrel smoke are looked up among the trigger's siblings.
-        var triggerParent = Part("trigger").Parent ?? _root;
-        var flashLength = flashArt.Picture.Aspect * flashArt.Height;
-        var flashAt = muzzle + new Vector2(flashLength * 0.42f * _motion.UnitsPerDocumentUnit, 0f);
-        ShotParticles.Flash(Emitter("eff_pucaj", flashAt, 0f, triggerParent), flashArt.Picture, flashArt.Height * _motion.UnitsPerDocumentUnit);
-        var barrel = muzzle - new Vector2(SmokeSize * 1.5f * _motion.UnitsPerDocumentUnit, 0f);
-        ShotParticles.BarrelSmoke(Emitter("smoke", barrel, 90f, triggerParent), Art(SmokeArt).Picture, SmokeSize * 0.6f * scale, scale);
-    }
-
-    /// <summary>The particle system of that name (made if the template has none), placed and turned; sized for the screen.</summary>
-    private ParticleSystem Emitter(string name, Vector2 at, float degrees, SceneObject? parent = null)
-    {
-        var obj = _root.FindDeep(name) ?? (parent ?? _root).AddChild(name);
-        var place = obj.Parent == _root ? at : at - Flat(obj.Parent!.Transform.LocalPosition);
-        obj.Transform.LocalPosition = new Vector3(place, obj.Transform.LocalPosition.Z);
-        obj.Transform.LocalRotation = Angles.AboutZ(degrees);
-        var system = obj.GetComponent<ParticleSystem>() ?? obj.AddComponent<ParticleSystem>();
-        if (obj.GetComponent<particleSize>() is null)
-        {
-            obj.AddComponent<particleSize>();
-        }
-
-        return system;
-    }
-
-    private (Picture Picture, float Height) Art(string path)
-    {
-        var document = _resources.TryLoadArt(path);
-        var size = document is null ? new Vector2(1f) : new Vector2(document.Width, document.Height);
-        var picture = _resources.Picture(path) ?? new ArtPicture(path, null, size * ResourceLibrary.WorldUnitsPerDocumentUnit, new Vector2(0.5f));
-        return (picture, size.Y);
     }
 
     private SceneObject Part(string name) =>
@@ -261,19 +236,18 @@ public sealed class MagazineRig
     {
         var behaviour = part.AddComponent<T>();
         var prefix = typeof(T).Name + ".";
-        foreach (var (field, clip) in SoundFieldTable.All[_weapon.Sounds])
+        foreach (var field in SoundFieldTable.All[_weapon.Sounds].Keys)
         {
             if (field.StartsWith(prefix, StringComparison.Ordinal)
                 && typeof(T).GetProperty(field[prefix.Length..], BindingFlags.Public | BindingFlags.Instance) is { PropertyType: var type } property
                 && type == typeof(AudioClip))
             {
-                property.SetValue(behaviour, _resources.Clip(clip));
+                property.SetValue(behaviour, _clipOf(field));
             }
         }
 
         return behaviour;
     }
 
-    private AudioClip? ClipOf(string field) =>
-        SoundFieldTable.All[_weapon.Sounds].TryGetValue(field, out var clip) ? _resources.Clip(clip) : null;
+    private AudioClip? ClipOf(string field) => SoundFieldTable.All[_weapon.Sounds].ContainsKey(field) ? _clipOf(field) : null;
 }

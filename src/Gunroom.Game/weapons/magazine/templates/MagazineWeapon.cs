@@ -1,8 +1,7 @@
 namespace Gunroom.Game.Weapons.Magazine.Templates;
 
 /// <summary>
-/// What makes one magazine-fed weapon of the family: its sound set, capacity, the flags of each behaviour, and
-/// the pictures of its rounds, cases and flash. The parts' clips come from its drawing (<see cref="MagazineRig"/>).
+/// What makes one magazine-fed weapon of the family: its sound set, capacity, the flags of each behaviour,. The parts' clips come from its drawing (<see cref="MagazineRig"/>).
 /// </summary>
 public sealed record MagazineWeapon
 {
@@ -24,19 +23,4 @@ public sealed record MagazineWeapon
 
     /// <summary>The bolt handle ("bolt_handle", a child of "rel_button") that lifts before the bolt can travel.</summary>
     public bool BoltHandle { get; init; }
-
-    /// <summary>Drawing of the cartridge case thrown out, e.g. "effects/case_9mm".</summary>
-    public required string CaseArt { get; init; }
-
-    /// <summary>Drawing of the live round thrown out by the handle.</summary>
-    public required string RoundArt { get; init; }
-
-    /// <summary>Drawing of the muzzle flash.</summary>
-    public required string FlashArt { get; init; }
-
-    /// <summary>Length of the case in world units at root scale 1.</summary>
-    public float CaseLength { get; init; } = 0.3f;
-
-    /// <summary>Muzzle flash size in world units at root scale 1.</summary>
-    public float FlashSize { get; init; } = 1f;
 }

@@ -10,9 +10,6 @@ public static class MagazineWeapons
     {
         Sounds = SoundFieldTable.Pistol,
         Capacity = 15,
-        CaseArt = "effects/case_9mm",
-        RoundArt = "effects/round_9mm",
-        FlashArt = "effects/muzzle_flash_small_1",
         Trigger = static t =>
         {
             t.EZ9 = true;
@@ -38,9 +35,6 @@ public static class MagazineWeapons
     {
         Sounds = SoundFieldTable.SportingRifle,
         Capacity = 10,
-        CaseArt = "effects/case_762x39",
-        RoundArt = "effects/round_762x39",
-        FlashArt = "effects/muzzle_flash_rifle_1",
         Trigger = static t =>
         {
             t.pap = true;
@@ -63,9 +57,6 @@ public static class MagazineWeapons
         Sounds = SoundFieldTable.AssaultRifle,
         Capacity = 20,
         ThreePositions = true,
-        CaseArt = "effects/case_762x51",
-        RoundArt = "effects/round_762x51",
-        FlashArt = "effects/muzzle_flash_brake_1",
         Trigger = static t =>
         {
             t.M05 = true;
@@ -84,9 +75,6 @@ public static class MagazineWeapons
         Sounds = SoundFieldTable.SniperRifle,
         Capacity = 5,
         BoltHandle = true,
-        CaseArt = "effects/case_762x54r",
-        RoundArt = "effects/round_762x54r",
-        FlashArt = "effects/muzzle_flash_large_1",
         Trigger = static t =>
         {
             t.M07 = true;
