@@ -20,6 +20,8 @@ namespace Gunroom.Game.Weapons.Magazine.Templates;
 /// </summary>
 public sealed class MagazineRig
 {
+    private const int TriggerTouchOrder = 10_000;
+
     private static readonly string[] Effects = ["eff_pucaj", "smoke", "smoke2", "Caure", "Meci", "Smoke", "SmokeC"];
 
     private readonly SceneObject _root;
@@ -64,6 +66,13 @@ public sealed class MagazineRig
 
         Players(Part("trigger"), PartClips.Trigger(_motion.Rotate("trigger")));
         Sound(Part("trigger"));
+
+        // Where a lever's box overlaps the trigger, the press goes to the trigger.
+        if (Part("trigger").GetComponent<TouchArea>() is { } pull)
+        {
+            pull.Order = TriggerTouchOrder;
+        }
+
         var trigger = Add<mguntrigger>(Part("trigger"));
         trigger.objToMove = handle;
         trigger.MetakSarzer = topRound;
