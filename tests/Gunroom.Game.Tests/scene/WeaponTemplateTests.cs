@@ -157,6 +157,18 @@ public sealed class WeaponTemplateTests(WeaponArt art) : IClassFixture<WeaponArt
     }
 
     [Theory]
+    [InlineData(0, "rel_button", "Indic")]
+    [InlineData(3, "rel_button", "bolt_handle")]
+    [InlineData(4, "clip", "MetakR1")]
+    [InlineData(4, "clip", "MetakR50")]
+    public void AWorkedPartIsTouchedOnItsChildPartsToo(int row, string part, string child)
+    {
+        var copy = Copy(NewWorld(), row);
+
+        Assert.True(copy.FindDeep(part)!.RequireComponent<TouchArea>().Contains(copy.FindDeep(child)!.Transform.Position));
+    }
+
+    [Theory]
     [MemberData(nameof(Rows))]
     public void EffectsWaitToBeStartedAndSitAtTheMuzzleOrPort(int row)
     {
