@@ -254,7 +254,8 @@ public sealed class WeaponTemplateTests(WeaponArt art) : IClassFixture<WeaponArt
             ],
             seen);
         weapon.Parts.Add("Kocnica", _ => { });
-        Assert.Contains("Kocnica", Assert.Throws<InvalidOperationException>(() => weapon.ToTemplate(world.Resources, world.Log).Build()).Message, StringComparison.Ordinal);
+        var unknown = Assert.Throws<InvalidOperationException>(() => weapon.ToTemplate(world.Resources, world.Log).Build());
+        Assert.Contains("Kocnica", unknown.Message, StringComparison.Ordinal);
     }
 
     [Fact]

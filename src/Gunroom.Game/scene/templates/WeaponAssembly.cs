@@ -51,8 +51,9 @@ internal static class WeaponAssembly
             placed[part.Name] = (obj, part.Point);
         }
 
-        var (effectsParent, effectsFrom) = placed["trigger"].Object.Parent is { } triggerParent && triggerParent != root
-            ? placed[triggerParent.Name]
+        // The trigger looks for its effects among its siblings.
+        var (effectsParent, effectsFrom) = layout.Parts.First(p => p.Name == "trigger").Parent is { } triggerParent
+            ? placed[triggerParent]
             : (root, layout.Origin);
         var order = WeaponLayers.Effects;
         foreach (var (name, kind, place) in weapon.Skeleton.Effects)
