@@ -226,15 +226,20 @@ public sealed partial class main_init : Behaviour
         Ambient(3, toggles[SettingsToggles.AmbientSound3], 1f);
         Ambient(4, toggles[SettingsToggles.AmbientSound4], 1f);
 
-        Time.TimeScale = GameSpeed(W.Settings.GetFloat(SettingsKeys.Slider, SettingsKeys.SliderDefault));
-        slowdown();
-
+        ApplyGameSpeed();
         Effect(0, toggles[SettingsToggles.AmbientEffect0]);
         Effect(1, toggles[SettingsToggles.AmbientEffect1]);
         Effect(2, toggles[SettingsToggles.Rain]);
         Effect(3, toggles[SettingsToggles.Rain]);
         _unlimitAmmo = toggles[SettingsToggles.UnlimitedAmmo];
         StartRoutine(MirrorAtEndOfFrame(toggles[SettingsToggles.Mirror]));
+    }
+
+    /// <summary>The game speed the stored slider value gives, with every sound's pitch after it.</summary>
+    public void ApplyGameSpeed()
+    {
+        Time.TimeScale = GameSpeed(W.Settings.GetFloat(SettingsKeys.Slider, SettingsKeys.SliderDefault));
+        slowdown();
     }
 
     /// <summary>Every sound follows the game speed, never below half pitch; walks the scene only when the speed changed.</summary>
