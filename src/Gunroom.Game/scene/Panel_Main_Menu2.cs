@@ -73,16 +73,7 @@ public sealed class Panel_Main_Menu2 : Behaviour
     public bool ShowsMoreWeapons => active;
 
     /// <summary>The last carousel position: the last entry of the weapon order, at most the last weapon offered.</summary>
-    public static int LastPosition => Math.Min(save_load_GlobalSettings.br_dostupnih_oruzja, main_init.oruzja_podaci.GetLength(0) - 1);
-
-    /// <summary>The catalogue row shown at a carousel position, through the weapon order.</summary>
-    public static int RowAt(int position)
-    {
-        var rows = main_init.oruzja_podaci.GetLength(0);
-        return save_load_GlobalSettings.vr_Oruzja is { } order && position >= 0 && position < order.Length
-            ? order[position]
-            : Math.Clamp(position, 0, rows - 1);
-    }
+    public static int LastPosition => Math.Min(save_load_GlobalSettings.br_dostupnih_oruzja, WeaponRows.Count - 1);
 
     protected override void Awake() => Instance = this;
 
@@ -97,7 +88,7 @@ public sealed class Panel_Main_Menu2 : Behaviour
 
         SetFlag(W.Find(FirstMenuName)!, true);
         pozicija = W.Settings.GetInt(SettingsKeys.MenuPosition, 0);
-        pozicija_vr = RowAt(pozicija);
+        pozicija_vr = WeaponRows.AtMenuPosition(pozicija);
         if (W.Find(PictureName) is { } picture)
         {
             picture.RequireComponent<Image>().Picture = PictureOf(pozicija_vr);
@@ -165,9 +156,9 @@ public sealed class Panel_Main_Menu2 : Behaviour
             StartRoutine(SetActiveSoon(true));
         }
 
-        pozicija_vr = RowAt(pozicija);
+        pozicija_vr = WeaponRows.AtMenuPosition(pozicija);
         ShowName();
-        W.Find(DescriptionText)?.GetComponent<Text>()?.Content = main_init.oruzja_opis[pozicija_vr, 0];
+        W.Find(DescriptionText)?.GetComponent<Text>()?.Content = WeaponRows.Description(pozicija_vr);
         W.Settings.SetInt(SettingsKeys.MenuPosition, pozicija);
         ShowPicture();
     }
@@ -201,7 +192,7 @@ public sealed class Panel_Main_Menu2 : Behaviour
             yield break;
         }
 
-        ActivityBridge.Call(W, ActivityBridge.callFlurry_single, AnalyticsPrefix + main_init.WeaponName(pozicija_vr));
+        ActivityBridge.Call(W, ActivityBridge.callFlurry_single, AnalyticsPrefix + WeaponRows.Name(pozicija_vr));
         SetFlag(SceneObject, false);
         yield return new WaitForSeconds(ChooseDelay);
         SceneObject.SetActive(false);
@@ -243,7 +234,7 @@ public sealed class Panel_Main_Menu2 : Behaviour
         ShowPicture();
     }
 
-    private void ShowName() => W.Find(NameText)?.GetComponent<Text>()?.Content = main_init.WeaponName(pozicija_vr);
+    private void ShowName() => W.Find(NameText)?.GetComponent<Text>()?.Content = WeaponRows.Name(pozicija_vr);
 
     private void ShowPicture()
     {

@@ -28,7 +28,7 @@ public sealed partial class main_init : Behaviour
     public const string HiddenButtonPicture = ButtonPictures + "xx";
     public const string ForestBackdrop = ButtonPictures + "blur";
     public const string CityBackdrop = ButtonPictures + "blur2";
-    public const int ButtonCount = 9;
+    public const int ButtonCount = WeaponRows.ToolButtons;
     public const float FirstButtonY = -100f;
     public const float ButtonStep = 50f;
 
@@ -152,7 +152,7 @@ public sealed partial class main_init : Behaviour
             W.Destroy(M_Parent.Children[0]);
         }
 
-        var row = Panel_Main_Menu2.RowAt(W.Settings.GetInt(SettingsKeys.MenuPosition, 0));
+        var row = WeaponRows.AtMenuPosition(W.Settings.GetInt(SettingsKeys.MenuPosition, 0));
         btn_Zoom.zoom_ratio = 0;
         MainCamera.OrthographicSize = 5f;
         M_Parent.Transform.LocalPosition = new Vector3(0f, 0f, -3f);
@@ -169,7 +169,7 @@ public sealed partial class main_init : Behaviour
         Fit();
 
         panel_gun_meny = W.Find(ToolBarName)!;
-        panel_gun_meny.Find(GunNameText)!.RequireComponent<Text>().Content = WeaponName(row);
+        panel_gun_meny.Find(GunNameText)!.RequireComponent<Text>().Content = WeaponRows.Name(row);
         FillButtons(row);
         StartRoutine(SetButtons());
 
@@ -343,7 +343,7 @@ public sealed partial class main_init : Behaviour
         {
             var button = panel_gun_meny!.Find(ButtonPrefix + k)!;
             var image = button.GetComponent<Image>();
-            if (!Offers(row, k))
+            if (!WeaponRows.Offers(row, k))
             {
                 if (image is not null)
                 {
