@@ -26,7 +26,7 @@ public sealed class ControlFeedback : Behaviour
         : SceneObject.GetComponent<Selectable>() is not { Interactable: false };
 
     private bool Pressed => SceneObject.GetComponent<_toolScript_ButtonsReflection>() is { IsHeld: true }
-        || SceneObject.GetComponent<Selectable>() is { IsPressed: true };
+        || SceneObject.GetComponent<Selectable>() is { IsPressed: true } and not Slider;
 
     protected override void OnEnable() => Hint?.SetActive(false);
 
