@@ -142,7 +142,6 @@ public static class GunSceneBuilder
 
         var root = new Node(WorldRootName)
         {
-            new Node(main_init.ObjectName),
             Camera(),
             new Node(main_init.DragHolderName)
             {
@@ -170,17 +169,16 @@ public static class GunSceneBuilder
                 Weather("RainDrops", obj => AmbientParticles.Drops(world, obj), controller),
             },
             new Node(okreniSvetlo.LightName) { obj => obj.AddComponent<okreniSvetlo>() },
+
+            // Last, so that everything it looks up is switched on before it starts.
+            new Node(main_init.ObjectName),
         }.Hidden().Build(world);
         var controllerObject = root.Find(main_init.ObjectName)!;
 
         var canvas = new Node(CanvasName)
         {
             UiLook.Canvas,
-            IconButton(BackButtonName, world.Resources.Picture("ui/back"), Layout.Back, Shortcuts.Back.Label, () =>
-            {
-                controller.btn_menu_back();
-                Panel_Main_Menu2.Instance?.SceneObject.SetActive(true);
-            }),
+            IconButton(BackButtonName, world.Resources.Picture("ui/back"), Layout.Back, Shortcuts.Back.Label, controller.LeaveForWeaponMenu),
             ToolBar(world, keys),
             new Node(RoundCounterName, Layout.Counter) { UiLook.Text(Layout.CounterFont, UiParts.TextColor, TextAnchor.MiddleRight, bold: true), NoWrap },
             ControlsButton(),

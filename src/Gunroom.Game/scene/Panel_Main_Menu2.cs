@@ -196,10 +196,12 @@ public sealed class Panel_Main_Menu2 : Behaviour
         SetFlag(SceneObject, false);
         yield return new WaitForSeconds(ChooseDelay);
         SceneObject.SetActive(false);
-        InitMain?.SetActive(true);
-        InitMenuMain?.SetActive(true);
+
+        // The start menu goes first, so the gun scene finds its own "Main Camera" when it starts.
         Init1?.SetActive(false);
         InitMenu?.SetActive(false);
+        InitMain?.SetActive(true);
+        InitMenuMain?.SetActive(true);
     }
 
     private IEnumerator RefreshInfo(string key)

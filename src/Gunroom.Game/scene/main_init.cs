@@ -267,10 +267,12 @@ public sealed partial class main_init : Behaviour
 
         DestroyClones(W, "(Clone)");
         go_GUN = null;
-        Init1?.SetActive(true);
-        InitMenu?.SetActive(true);
+
+        // The gun scene goes first, so the start menu finds its own "Main Camera" when it starts.
         InitMain?.SetActive(false);
         InitMenuMain?.SetActive(false);
+        Init1?.SetActive(true);
+        InitMenu?.SetActive(true);
     }
 
     /// <summary>The magazine asks for an advertisement after a number of shots.</summary>
@@ -432,6 +434,12 @@ public sealed partial class main_init : Behaviour
             return;
         }
 
+        LeaveForWeaponMenu();
+    }
+
+    /// <summary>Leaves the gun scene for the weapon carousel alone, as the back key does.</summary>
+    public void LeaveForWeaponMenu()
+    {
         btn_menu_back();
         start_init.Instance?.PanelMenu2?.SetActive(true);
         Panel_Main_Menu2.Instance?.sakri_Menu1();
