@@ -57,7 +57,9 @@ public sealed class GunKeys : Behaviour
                 ToolBar?.SET_cekaj_smanji_alpha(button.SceneObject);
                 button.KeyDown();
             }
-            else if (shortcut.Released(input))
+
+            // A key pressed and let go between two frames is a tap: released at once.
+            if (shortcut.Released(input) || (shortcut.Pressed(input) && !shortcut.Held(input)))
             {
                 button.KeyUp();
             }

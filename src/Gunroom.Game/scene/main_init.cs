@@ -154,7 +154,9 @@ public sealed partial class main_init : Behaviour
 
         var row = WeaponRows.AtMenuPosition(W.Settings.GetInt(SettingsKeys.MenuPosition, 0));
         btn_Zoom.zoom_ratio = 0;
-        MainCamera.OrthographicSize = 5f;
+
+        // Level 0 of the zoom table: 5 would leave a narrow window zoomed in until the zoom is cycled.
+        MainCamera.OrthographicSize = btn_Zoom.HalfHeight(0, MainCamera.Aspect);
         M_Parent.Transform.LocalPosition = new Vector3(0f, 0f, -3f);
         W.Find(DragHolderName)!.Transform.Position = new Vector3(0f, 0f, 1f);
         DestroyClones(W, "(Clone)");
