@@ -109,11 +109,7 @@ public static class StartMenuBuilder
         var controller = new Node(start_init.StartMenuObjectName) { MenuMusic(world) }.Build();
         var root = new Node(WorldRootName)
         {
-            new Node(start_init.MainCameraName)
-            {
-                obj => obj.Transform.LocalPosition = new Vector3(0f, 0f, -10f),
-                obj => obj.AddComponent<Camera>().BackgroundColor = UiParts.Charcoal,
-            },
+            new Node(start_init.MainCameraName, new Vector3(0f, 0f, -10f)) { obj => obj.AddComponent<Camera>().BackgroundColor = UiParts.Charcoal },
         }.Build(world);
 
         var background = world.Resources.Picture(BackgroundPicture);
