@@ -8,23 +8,67 @@ public static class Shortcuts
     /// <summary>One action: the label shown on hover, its keys and its gamepad buttons.</summary>
     public sealed record Shortcut(string Label, Key[] Keys, PadButton[] Pads)
     {
+        // Loops, not LINQ: these run for every shortcut every frame and must not allocate.
         public bool Pressed(InputState input)
         {
             ArgumentNullException.ThrowIfNull(input);
-            return Keys.Any(input.WasKeyPressed) || Pads.Any(input.WasPadPressed);
+            foreach (var key in Keys)
+            {
+                if (input.WasKeyPressed(key))
+                {
+                    return true;
+                }
+            }
+
+            foreach (var pad in Pads)
+            {
+                if (input.WasPadPressed(pad))
+                {
+                    return true;
+                }
+            }
+
+            return false;
         }
 
-        /// <summary>Let go: none of its keys or buttons is held any more.</summary>
+        /// <summary>Let go: one of its keys or buttons came up and none is held any more.</summary>
         public bool Released(InputState input)
         {
             ArgumentNullException.ThrowIfNull(input);
-            return (Keys.Any(input.WasKeyReleased) || Pads.Any(input.WasPadReleased)) && !Held(input);
+            var up = false;
+            foreach (var key in Keys)
+            {
+                up |= input.WasKeyReleased(key);
+            }
+
+            foreach (var pad in Pads)
+            {
+                up |= input.WasPadReleased(pad);
+            }
+
+            return up && !Held(input);
         }
 
         public bool Held(InputState input)
         {
             ArgumentNullException.ThrowIfNull(input);
-            return Keys.Any(input.IsKeyHeld) || Pads.Any(input.IsPadHeld);
+            foreach (var key in Keys)
+            {
+                if (input.IsKeyHeld(key))
+                {
+                    return true;
+                }
+            }
+
+            foreach (var pad in Pads)
+            {
+                if (input.IsPadHeld(pad))
+                {
+                    return true;
+                }
+            }
+
+            return false;
         }
     }
 
