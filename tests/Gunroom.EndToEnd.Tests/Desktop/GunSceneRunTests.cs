@@ -36,7 +36,9 @@ public sealed class GunSceneRunTests(GunSceneRunTests.Run run) : IClassFixture<G
         var back = run.Dump($"row{row}-back.json");
         Assert.DoesNotContain(main_init.MasterParentName, Objects(back));
         Assert.Contains(start_init.WeaponMenuName, Objects(back));
-        Assert.Equal(row, back.GetProperty("settings").GetProperty(SettingsKeys.MenuPosition).GetInt32());
+        // Nothing is stored before the carousel first steps: position 0.
+        var stored = back.GetProperty("settings").TryGetProperty(SettingsKeys.MenuPosition, out var position) ? position.GetInt32() : 0;
+        Assert.Equal(row, stored);
         Assert.Equal(1.0, back.GetProperty("timeScale").GetDouble());
     }
 

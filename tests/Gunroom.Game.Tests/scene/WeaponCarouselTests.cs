@@ -70,15 +70,23 @@ public sealed class WeaponCarouselTests
     [InlineData(100f, 1, true)]
     [InlineData(-100f, 1, true)]
     [InlineData(0f, 1, true)]
-    [InlineData(101f, 2, false)]
-    [InlineData(-150f, 0, false)]
+    [InlineData(104f, 2, false)]
+    [InlineData(-152f, 0, false)]
     public void ATapOnThePictureChoosesTheWeaponAndASwipeOfMoreThanAHundredSteps(float swipe, int position, bool chosen)
     {
         var stage = Open(1);
         stage.Host.ClearCalls();
-        _swipe.length = swipe;
 
-        stage.Tap("btn_Oruzje");
+        // The pointer is finger 0: pressed on the picture, moved in four steps, let go.
+        stage.Press("btn_Oruzje");
+        for (var i = 0; i < 4; i++)
+        {
+            stage.World.InputFeed.PointerPosition += new System.Numerics.Vector2(swipe / 4f, 0f);
+            stage.Step();
+        }
+
+        stage.Release();
+        Assert.Equal(swipe, _swipe.length, 3);
         stage.Steps(0.5f);
 
         Assert.Equal(position, Panel_Main_Menu2.pozicija);
