@@ -105,6 +105,12 @@ public sealed class MagazineRig
         if (_motion.Travel("rel_panel") is { } open && open != Vector2.Zero)
         {
             Players(panel, PartClips.BoltPanel(Rest(panel), open));
+            if (_weapon.HandleOnCarrier && stroke != 0f)
+            {
+                var link = panel.AddComponent<CarrierFollowsHandle>();
+                link.Handle = handle;
+                link.Ratio = open.X / stroke;
+            }
         }
 
         RigMagazine(topRound);
