@@ -5,7 +5,6 @@ using Gunroom.Engine.Audio;
 using Gunroom.Engine.Input;
 using Gunroom.Engine.Particles;
 using Gunroom.Engine.Rendering;
-using Gunroom.Engine.Resources;
 using Gunroom.Engine.Scene;
 using Gunroom.Game.Effects;
 using Gunroom.Game.Scene.Templates;
