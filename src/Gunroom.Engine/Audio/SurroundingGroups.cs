@@ -9,28 +9,32 @@ public static class SurroundingGroups
     public const string Forest = "Forest";
     public const string City = "City";
 
+    public static IReadOnlyList<string> Names { get; } = [Default, Forest, City];
+
     /// <summary>Adds the three groups to the mixer (each only once).</summary>
     public static void AddTo(AudioMixer mixer)
     {
         ArgumentNullException.ThrowIfNull(mixer);
-        if (mixer.GetGroup(Default) is null)
+        foreach (var name in Names)
         {
-            mixer.AddGroup(Default);
-        }
-
-        if (mixer.GetGroup(Forest) is null)
-        {
-            mixer.AddGroup(Forest, CreateForestChain());
-        }
-
-        if (mixer.GetGroup(City) is null)
-        {
-            mixer.AddGroup(City, CreateCityChain());
+            if (mixer.GetGroup(name) is null)
+            {
+                mixer.AddGroup(name, CreateChain(name));
+            }
         }
     }
 
+    /// <summary>A fresh effect chain of the named group (the plain group has none).</summary>
+    public static IAudioEffect[] CreateChain(string name) => name switch
+    {
+        Default => [],
+        Forest => CreateForestChain(),
+        City => CreateCityChain(),
+        _ => throw new ArgumentException($"No surroundings group is called \"{name}\".", nameof(name)),
+    };
+
     /// <summary>Trees scatter rather than reflect: a long, soft, diffuse tail with the highs soaked up.</summary>
-    public static IAudioEffect[] CreateForestChain() =>
+    private static IAudioEffect[] CreateForestChain() =>
     [
         new Reverb(new ReverbSettings(
             Size: 1.6f, Feedback: 0.9f, Damping: 0.7f, Wet: 1.7f, Dry: 0.9f, Width: 1f,
@@ -38,7 +42,7 @@ public static class SurroundingGroups
     ];
 
     /// <summary>Facades throw back distinct, bright slap-backs, then a short hard-walled tail.</summary>
-    public static IAudioEffect[] CreateCityChain() =>
+    private static IAudioEffect[] CreateCityChain() =>
     [
         new MultiTapEcho(
         [
