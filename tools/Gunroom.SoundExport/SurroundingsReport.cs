@@ -15,7 +15,7 @@ internal static class SurroundingsReport
     {
         var folder = directory.CreateSubdirectory("surroundings");
         Console.WriteLine();
-        Console.WriteLine($"{"shot through group",-34} {"<200Hz",7} {"200-3k",7} {"+20ms dB",9} {"loudest",8} {"LUFS400",8} {"peak",6} {"-40 dB after",13}");
+        Console.WriteLine($"{"shot through group",-34} {"<200Hz",7} {"200-3k",7} {"+20ms dB",9} {"loudest",8} {"LUFS400",8} {"peak",6} {"-40 dB after",13} {"+150ms dB",10}");
         var shots = SoundCatalogue.All.Where(r => r.Kind == SoundKind.Shot).Select(r => bank.Get(r.Name));
         foreach (var shot in shots)
         {
@@ -26,7 +26,7 @@ internal static class SurroundingsReport
                 Console.WriteLine(
                     $"{shot.Name + " " + group,-34} {Percent(AudioMeasure.BandShare(mono, 0f, 200f)),7} {Percent(AudioMeasure.BandShare(mono, 200f, 3000f)),7} " +
                     $"{AudioMeasure.LevelAfterLoudest(mono, 0.02f),9:F1} {AudioMeasure.LoudestAt(mono) * 1000f,6:F0}ms " +
-                    $"{AudioMeasure.MaxMomentaryLoudness(wet),8:F1} {AudioMeasure.ToDb(AudioMeasure.Peak(wet.Samples)),6:F1} {AudioMeasure.DecayTime(mono, 40f),12:F2}s");
+                    $"{AudioMeasure.MaxMomentaryLoudness(wet),8:F1} {AudioMeasure.ToDb(AudioMeasure.Peak(wet.Samples)),6:F1} {AudioMeasure.DecayTime(mono, 40f),12:F2}s {AudioMeasure.LevelAfterLoudest(mono, 0.15f, 0.01f),10:F1}");
                 WavWriter.Write(Path.Combine(folder.FullName, $"{shot.Name}_{group}.wav"), Limited(wet));
             }
         }

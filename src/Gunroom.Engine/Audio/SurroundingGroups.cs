@@ -33,12 +33,28 @@ public static class SurroundingGroups
         _ => throw new ArgumentException($"No surroundings group is called \"{name}\".", nameof(name)),
     };
 
-    /// <summary>Trees scatter rather than reflect: a long, soft, diffuse tail with the highs soaked up.</summary>
+    /// <summary>
+    /// Trees scatter rather than reflect: a cloud of early reflections from 5 ms on, then a diffuse tail well under
+    /// the shot with the highs soaked up, dying away in about two seconds.
+    /// </summary>
     private static IAudioEffect[] CreateForestChain() =>
     [
+        new MultiTapEcho(
+        [
+            new EchoTap(0.0053f, 0.22f, 0.13f),
+            new EchoTap(0.0071f, 0.12f, 0.2f),
+            new EchoTap(0.0094f, 0.17f, 0.09f),
+            new EchoTap(0.0128f, 0.09f, 0.16f),
+            new EchoTap(0.0167f, 0.13f, 0.07f),
+            new EchoTap(0.0215f, 0.06f, 0.12f),
+            new EchoTap(0.029f, 0.09f, 0.05f),
+            new EchoTap(0.038f, 0.045f, 0.08f),
+            new EchoTap(0.051f, 0.06f, 0.035f),
+            new EchoTap(0.067f, 0.03f, 0.05f),
+        ], lowCut: 250f, highCut: 5000f),
         new Reverb(new ReverbSettings(
-            Size: 1.6f, Feedback: 0.9f, Damping: 0.7f, Wet: 1.7f, Dry: 0.9f, Width: 1f,
-            PreDelay: 0.035f, WetLowPass: 2600f, WetHighPass: 120f)),
+            Size: 1.3f, Feedback: 0.885f, Damping: 0.45f, Wet: 0.5f, Dry: 0.85f, Width: 1f,
+            PreDelay: 0.02f, WetLowPass: 3500f, WetHighPass: 180f)),
     ];
 
     /// <summary>Facades throw back distinct, bright slap-backs, then a short hard-walled tail.</summary>
@@ -54,7 +70,7 @@ public static class SurroundingGroups
             new EchoTap(0.618f, 0.07f, 0.1f),
         ], lowCut: 220f, highCut: 11000f),
         new Reverb(new ReverbSettings(
-            Size: 0.6f, Feedback: 0.8f, Damping: 0.12f, Wet: 0.4f, Dry: 1f, Width: 0.8f,
+            Size: 0.6f, Feedback: 0.8f, Damping: 0.12f, Wet: 0.4f, Dry: 0.85f, Width: 0.8f,
             PreDelay: 0.006f, WetLowPass: 14000f, WetHighPass: 300f)),
     ];
 }
