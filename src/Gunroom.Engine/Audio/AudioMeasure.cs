@@ -132,11 +132,18 @@ public static class AudioMeasure
 
     /// <summary>
     /// Share (0..1) of the energy of <paramref name="seconds"/> of audio from <paramref name="start"/> that lies between
-    /// <paramref name="lowHz"/> and <paramref name="highHz"/>. One unwindowed transform of the whole stretch, so a
-    /// transient at its very start weighs in full.
+    /// <paramref name="lowHz"/> and <paramref name="highHz"/>.
     /// </summary>
-    public static float BandShare(ReadOnlySpan<float> mono, float lowHz, float highHz, float start = 0f, float seconds = 0.05f)
+    public static float BandShare(ReadOnlySpan<float> mono, float lowHz, float highHz, float start = 0f, float seconds = 0.05f) =>
+        BandShares(mono, [lowHz, highHz], start, seconds)[0];
+
+    /// <summary>
+    /// Shares (0..1) of the energy of a stretch of audio in the bands between consecutive <paramref name="edges"/> (Hz).
+    /// One unwindowed transform of the whole stretch, so a transient at its very start weighs in full.
+    /// </summary>
+    public static float[] BandShares(ReadOnlySpan<float> mono, IReadOnlyList<float> edges, float start = 0f, float seconds = 0.05f)
     {
+        ArgumentNullException.ThrowIfNull(edges);
         var first = Math.Min(mono.Length, (int)(start * AudioFormat.SampleRate));
         var stretch = mono.Slice(first, Math.Min(mono.Length - first, (int)(seconds * AudioFormat.SampleRate)));
         var size = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(2, stretch.Length));
@@ -147,16 +154,20 @@ public static class AudioMeasure
         }
 
         Fft(frame);
-        double band = 0, total = 0;
+        var bands = new double[Math.Max(0, edges.Count - 1)];
+        var total = 0.0;
         for (var bin = 1; bin < size / 2; bin++)
         {
             var power = frame[bin].Magnitude * frame[bin].Magnitude;
-            var hz = (double)bin * AudioFormat.SampleRate / size;
+            var hz = (float)((double)bin * AudioFormat.SampleRate / size);
             total += power;
-            band += hz >= lowHz && hz < highHz ? power : 0;
+            for (var b = 0; b < bands.Length; b++)
+            {
+                bands[b] += hz >= edges[b] && hz < edges[b + 1] ? power : 0;
+            }
         }
 
-        return total > 0 ? (float)(band / total) : 0f;
+        return [.. bands.Select(band => total > 0 ? (float)(band / total) : 0f)];
     }
 
     /// <summary>
@@ -190,42 +201,28 @@ public static class AudioMeasure
     public static float MaxMomentaryLoudness(AudioClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        var channels = new float[clip.Channels][];
+        const int block = AudioFormat.SampleRate / 10;
+        var blocks = new double[Math.Max(4, (clip.Frames + block - 1) / block)];
         for (var c = 0; c < clip.Channels; c++)
         {
-            var side = new float[clip.Frames];
-            for (var i = 0; i < side.Length; i++)
-            {
-                side[i] = clip.Samples[(i * clip.Channels) + c];
-            }
-
             // K-weighting: the head's high shelf, then the low cut.
             var shelf = Biquad.HighShelf(1681.97f, 0.7072f, 4f);
             var lowCut = Biquad.HighPass(38.14f, 0.5003f);
-            shelf.Process(side);
-            lowCut.Process(side);
-            channels[c] = side;
-        }
-
-        const int window = AudioFormat.SampleRate * 4 / 10;
-        const int step = AudioFormat.SampleRate / 10;
-        var loudest = 0.0;
-        for (var start = 0; start == 0 || start + window <= clip.Frames; start += step)
-        {
-            var sum = 0.0;
-            foreach (var side in channels)
+            for (var i = 0; i < clip.Frames; i++)
             {
-                var stretch = side.AsSpan(start, Math.Min(window, side.Length - start));
-                foreach (var s in stretch)
-                {
-                    sum += s * s;
-                }
+                var weighted = lowCut.Process(shelf.Process(clip.Samples[(i * clip.Channels) + c]));
+                blocks[i / block] += weighted * weighted;
             }
-
-            loudest = Math.Max(loudest, sum / window * (clip.Channels == 1 ? 2 : 1));
         }
 
-        return (float)(-0.691 + (10 * Math.Log10(Math.Max(loudest, 1e-12))));
+        var loudest = 0.0;
+        for (var b = 0; b + 4 <= blocks.Length; b++)
+        {
+            loudest = Math.Max(loudest, blocks[b] + blocks[b + 1] + blocks[b + 2] + blocks[b + 3]);
+        }
+
+        var sides = clip.Channels == 1 ? 2 : 1;
+        return (float)(-0.691 + (10 * Math.Log10(Math.Max(loudest * sides / (4.0 * block), 1e-12))));
     }
 
     private static float[] Levels(ReadOnlySpan<float> mono, float window)

@@ -23,7 +23,6 @@ public static class StartMenuBuilder
     public const string SubtitleKey = "MenuSubtitle";
     public const string TorchOnKey = "MenuTorchOn";
 
-    private const float MusicVolume = 0.55f;
     private const float ButtonStep = 84f;
     private const float ColumnLeft = 130f;
     private const float ColumnWidth = 520f;
@@ -59,7 +58,7 @@ public static class StartMenuBuilder
         var music = controller.AddComponent<SoundSource>();
         music.Clip = world.Resources.Clip(ClipNames.MenuMusic);
         music.Loop = true;
-        music.Volume = MusicVolume;
+        music.Volume = LoudnessPlan.MenuMusicVolume;
         var menu = new start_init
         {
             btn_Short = world.Resources.Clip(ClipNames.UiClickShort),

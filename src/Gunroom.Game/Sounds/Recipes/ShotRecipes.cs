@@ -32,8 +32,6 @@ internal static class ShotRecipes
         TailLevel = 0.035f,
         TailDecay = 0.11f,
         TailLowPass = 3800f,
-        Rolls = 1,
-        RollStart = 0.14f,
         Action =
         [
             new(0.007f, Strike.HeavySteel.Pitched(1.6f), 0.05f),
@@ -58,9 +56,9 @@ internal static class ShotRecipes
         BodyDecay = 0.0035f,
         BodyLevel = 0.18f,
         TailLevel = 0.04f,
-        TailDecay = 0.2f,
+        TailDecay = 0.17f,
         TailLowPass = 2800f,
-        Rolls = 2,
+        Rolls = 1,
         RollStart = 0.22f,
         Action =
         [
@@ -89,7 +87,7 @@ internal static class ShotRecipes
         TailLevel = 0.045f,
         TailDecay = 0.34f,
         TailLowPass = 2300f,
-        Rolls = 2,
+        Rolls = 1,
         RollStart = 0.24f,
         Drive = 3.2f,
         Action =
@@ -138,7 +136,7 @@ internal static class ShotRecipes
         BlastCentre = 820f,
         BlastDecay = 0.0028f,
         GasDecay = 0.0065f,
-        GasLevel = 0.55f,
+        GasLevel = 0.7f,
         CrackWave = 0.0007f,
         CrackLevel = 0.5f,
         CrackHighPass = 1300f,
@@ -147,9 +145,9 @@ internal static class ShotRecipes
         BodyDecay = 0.005f,
         BodyLevel = 0.17f,
         TailLevel = 0.04f,
-        TailDecay = 0.24f,
+        TailDecay = 0.16f,
         TailLowPass = 1700f,
-        Rolls = 3,
+        Rolls = 2,
         RollStart = 0.22f,
         RollGap = 0.24f,
         Drive = 3.2f,
@@ -216,7 +214,7 @@ internal static class ShotRecipes
     public static readonly ShotProfile Musket = new()
     {
         Length = 2.6f,
-        PulseLength = 0.003f,
+        PulseLength = 0.0024f,
         BlastCentre = 550f,
         BlastDecay = 0.006f,
         GasDecay = 0.012f,
@@ -227,7 +225,7 @@ internal static class ShotRecipes
         BodyFrom = 110f,
         BodyTo = 40f,
         BodyDecay = 0.012f,
-        BodyLevel = 0.34f,
+        BodyLevel = 0.25f,
         TailLevel = 0.06f,
         TailDecay = 0.6f,
         TailLowPass = 1100f,
