@@ -70,7 +70,7 @@ public static class SurroundingGroups
             new EchoTap(0.618f, 0.07f, 0.1f),
         ], lowCut: 220f, highCut: 11000f),
         new Reverb(new ReverbSettings(
-            Size: 0.6f, Feedback: 0.8f, Damping: 0.12f, Wet: 0.4f, Dry: 0.85f, Width: 0.8f,
+            Size: 0.6f, Feedback: 0.8f, Damping: 0.12f, Wet: 0.34f, Dry: 0.85f, Width: 0.8f,
             PreDelay: 0.006f, WetLowPass: 14000f, WetHighPass: 300f)),
     ];
 }

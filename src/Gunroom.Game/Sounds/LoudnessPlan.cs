@@ -19,9 +19,9 @@ public static class LoudnessPlan
 
     public const float InterfaceCeiling = -30f;
 
-    public const float Bed = -34.5f;
+    public const float Bed = -35f;
 
-    public const float Music = -34.5f;
+    public const float Music = -35f;
 
     /// <summary>The start menu plays its music at this volume.</summary>
     public const float MenuMusicVolume = 0.55f;
