@@ -13,6 +13,9 @@ internal static class ShotRecipes
     // Noise is levelled by its RMS, not its peak, so a chance spike does not decide how loud the blast is.
     private const float BurstRms = 0.45f;
 
+    // Action levels are written against the blast; the filtered strike needs this much to stand where they say.
+    private const float ActionGain = 1.6f;
+
     /// <summary>9 mm from a short barrel: a snappy, bright bark; the slide slams home just after it.</summary>
     public static readonly ShotProfile Pistol = new()
     {
@@ -254,7 +257,10 @@ internal static class ShotRecipes
                 builder.Add(Foley.Slide(random.Fork(), part.Travel, 2400f * part.Strike.Ring / Strike.HeavySteel.Ring, q: 1.5f), part.Level * 0.3f, at: part.At - part.Travel);
             }
 
-            builder.Add(Foley.Hit(random.Fork(), part.Strike), part.Level, at: part.At);
+            // Heard from behind the stock, the steel rings in the low kilohertz; its hiss is lost in the blast.
+            var hit = Foley.Hit(random.Fork(), part.Strike);
+            Filter.LowPass(hit, 7000f);
+            builder.Add(hit, part.Level * ActionGain, at: part.At);
         }
 
         return builder.Build(peakDb: -1f, endFade: 0.03f);
