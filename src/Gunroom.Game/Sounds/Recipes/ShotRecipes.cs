@@ -119,7 +119,7 @@ internal static class ShotRecipes
         BodyDecay = 0.006f,
         BodyLevel = 0.24f,
         TailLevel = 0.05f,
-        TailDecay = 0.8f,
+        TailDecay = 0.5f,
         TailLowPass = 1400f,
         Rolls = 5,
         RollStart = 0.22f,
