@@ -76,7 +76,7 @@ internal static class ShotRecipes
     {
         Length = 1.4f,
         PulseLength = 0.001f,
-        BlastCentre = 1050f,
+        BlastCentre = 950f,
         BlastDecay = 0.0024f,
         GasDecay = 0.0065f,
         GasLevel = 0.6f,
@@ -89,7 +89,7 @@ internal static class ShotRecipes
         BodyLevel = 0.21f,
         TailLevel = 0.045f,
         TailDecay = 0.34f,
-        TailLowPass = 2300f,
+        TailLowPass = 2100f,
         Rolls = 1,
         RollStart = 0.24f,
         Drive = 3.2f,
@@ -147,12 +147,12 @@ internal static class ShotRecipes
         BodyTo = 55f,
         BodyDecay = 0.005f,
         BodyLevel = 0.17f,
-        TailLevel = 0.04f,
-        TailDecay = 0.16f,
+        TailLevel = 0.032f,
+        TailDecay = 0.14f,
         TailLowPass = 1700f,
         Rolls = 2,
-        RollStart = 0.22f,
-        RollGap = 0.24f,
+        RollStart = 0.18f,
+        RollGap = 0.2f,
         Drive = 3.2f,
         Action =
         [
@@ -252,18 +252,24 @@ internal static class ShotRecipes
         builder.Add(Tail(random.Fork(), shot, builder.Layer()), shot.TailLevel, at: 0.004f);
         foreach (var part in shot.Action)
         {
-            if (part.Travel > 0f)
-            {
-                builder.Add(Foley.Slide(random.Fork(), part.Travel, 2400f * part.Strike.Ring / Strike.HeavySteel.Ring, q: 1.5f), part.Level * 0.3f, at: part.At - part.Travel);
-            }
-
-            // Heard from behind the stock, the steel rings in the low kilohertz; its hiss is lost in the blast.
-            var hit = Foley.Hit(random.Fork(), part.Strike);
-            Filter.LowPass(hit, 7000f);
-            builder.Add(hit, part.Level * ActionGain, at: part.At);
+            AddAction(builder, random.Fork(), part);
         }
 
         return builder.Build(peakDb: -1f, endFade: 0.03f);
+    }
+
+    /// <summary>A part of the action: the friction of its travel, then the strike at its stop.</summary>
+    private static void AddAction(SoundBuilder builder, SynthRandom random, ActionPart part)
+    {
+        if (part.Travel > 0f)
+        {
+            builder.Add(Foley.Slide(random.Fork(), part.Travel, part.Strike.Ring, q: 1.5f), part.Level * 0.3f, at: part.At - part.Travel);
+        }
+
+        // Heard from behind the stock, the steel rings in the low kilohertz; its hiss is lost in the blast.
+        var hit = Foley.Hit(random.Fork(), part.Strike);
+        Filter.LowPass(hit, 7000f);
+        builder.Add(hit, part.Level * ActionGain, at: part.At);
     }
 
     /// <summary>
