@@ -3,6 +3,13 @@ using Gunroom.Engine.Audio.Effects;
 namespace Gunroom.Engine.Audio;
 
 /// <summary>The shot-output groups of the surroundings: plain, forest and city.</summary>
+/// <remarks>
+/// Gain plan. A shot arrives peaking at -1 dBFS, its loudest 400 ms at about -21 LUFS. The plain group passes it
+/// untouched. Forest and city scale their dry path to 0.85 (-1.4 dB) and keep their wet sum about 15 dB under the
+/// shot, so ten shots at 600 a minute peak at about -2 dBFS and the master limiter (threshold -3 dBFS, ceiling
+/// -0.3 dBFS) only rounds off overlaps. Everything else the game plays is rendered under the shots: reactions at most
+/// -26 LUFS, handling -28, interface -30, ambience beds and menu music at -35 as played (the game's LoudnessPlan).
+/// </remarks>
 public static class SurroundingGroups
 {
     public const string Default = "DefaultEff";
