@@ -94,14 +94,17 @@ internal static class SettingsFile
                 return false;
             }
 
+            // A key given twice (a hand edit) takes its last value, as JSON readers do, even when that one is left out.
             foreach (var entry in entries.EnumerateObject())
             {
                 if (TryParseValue(entry.Value, out var value))
                 {
                     values[entry.Name] = value;
+                    skipped.Remove(entry.Name);
                 }
-                else
+                else if (!skipped.Contains(entry.Name))
                 {
+                    values.Remove(entry.Name);
                     skipped.Add(entry.Name);
                 }
             }

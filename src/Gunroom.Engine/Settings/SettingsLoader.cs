@@ -88,12 +88,13 @@ internal static class SettingsLoader
             return null;
         }
 
+        // Saves replace the file whole, so one that keeps giving bytes past its size is no settings file.
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        var buffer = new byte[SettingsStore.MaxFileBytes + 1];
+        var buffer = new byte[file.Length + 1];
         var read = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
-        if (read > SettingsStore.MaxFileBytes)
+        if (read == buffer.Length)
         {
-            error = TooLarge;
+            error = "it grew while it was read";
             return null;
         }
 

@@ -234,6 +234,20 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal("old", SettingsStore.Open(folder, log).GetString("v"));
     }
 
+    [Theory]
+    [InlineData("{\"int\": 1}, \"k\": {\"int\": 2}", 2)]
+    [InlineData("[], \"k\": {\"int\": 2}", 2)]
+    [InlineData("{\"int\": 1}, \"k\": []", null)]
+    public void A_key_given_twice_takes_its_last_value(string twice, int? expected)
+    {
+        File.WriteAllText(MainFile, "{\"format\": 1, \"values\": {\"k\": " + twice + "}}");
+
+        var store = SettingsStore.Open(folder, log);
+
+        Assert.Equal(expected, store.HasKey("k") ? store.GetInt("k") : null);
+        Assert.Equal(expected is null, memory.Contains(LogLevel.Warning, "\"k\" not an int, float or text"));
+    }
+
     [Fact]
     public void A_byte_order_mark_before_the_file_is_accepted()
     {
