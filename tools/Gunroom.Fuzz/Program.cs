@@ -5,6 +5,37 @@ using Gunroom.Fuzz;
 // Fuzzes the game's parsers: dotnet run -c Release --project tools/Gunroom.Fuzz -- [TARGET...] [--inputs N]
 //   [--threads N] [--findings DIR] [--show N]. Without targets, all of them run. A failing input is written to
 //   DIR/TARGET/ (default fuzz-findings) for the test corpus. --show prints N inputs of each target instead.
+// "--afl TARGET" serves afl-fuzz and "--write-seeds TARGET DIR" writes its starting inputs (tools/fuzz-afl.sh).
+if (args is ["--afl", var aflTarget])
+{
+    // Under afl-fuzz (tools/fuzz-afl.sh): each input arrives on a stream; a failure escapes and counts as a crash.
+    // The targets are made inside the run: their seeds already call instrumented code, which needs afl's memory.
+    FuzzTarget? fuzzed = null;
+    SharpFuzz.Fuzzer.Run(stream =>
+    {
+        fuzzed ??= FuzzTargets.Named(aflTarget) ?? throw new ArgumentException("unknown target " + aflTarget);
+        using var bytes = new MemoryStream();
+        stream.CopyTo(bytes);
+        var input = bytes.ToArray();
+        if (FuzzRun.Failure(fuzzed, input) is { } failure)
+        {
+            throw new FuzzFailure(failure);
+        }
+    });
+    return 0;
+}
+
+if (args is ["--write-seeds", var seedTarget, var seedFolder] && FuzzTargets.Named(seedTarget) is { } seeded)
+{
+    Directory.CreateDirectory(seedFolder);
+    for (var i = 0; i < seeded.Seeds.Count; i++)
+    {
+        File.WriteAllBytes(Path.Join(seedFolder, "seed-" + i.ToString(CultureInfo.InvariantCulture)), seeded.Seeds[i]);
+    }
+
+    return 0;
+}
+
 var inputs = 1_000_000L;
 var show = 0;
 var threads = Environment.ProcessorCount;
