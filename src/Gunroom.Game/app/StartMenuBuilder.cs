@@ -111,7 +111,7 @@ public static class StartMenuBuilder
             button.SceneObject.GetComponentInChildren<Text>()!.Alignment = TextAnchor.MiddleLeft;
             if (i == 0)
             {
-                button.SetBaseColor(UiParts.Amber.WithAlpha(0.85f));
+                button.SceneObject.GetComponent<Image>()!.Color = UiParts.Amber.WithAlpha(0.85f);
                 button.SceneObject.GetComponentInChildren<Text>()!.Bold = true;
             }
         }
