@@ -14,20 +14,6 @@ public sealed class ParserFuzzTests
 
     public static TheoryData<string> Targets => [.. FuzzTargets.All.Select(static target => target.Name)];
 
-    public static TheoryData<string, string> CorpusFiles()
-    {
-        var files = new TheoryData<string, string>();
-        foreach (var folder in Directory.GetDirectories(CorpusRoot).Order(StringComparer.Ordinal))
-        {
-            foreach (var file in Directory.GetFiles(folder).Order(StringComparer.Ordinal))
-            {
-                files.Add(Path.GetFileName(folder), Path.GetFileName(file));
-            }
-        }
-
-        return files;
-    }
-
     [Fact]
     public void Every_corpus_folder_names_a_target()
     {
@@ -37,12 +23,20 @@ public sealed class ParserFuzzTests
     }
 
     [Theory]
-    [MemberData(nameof(CorpusFiles))]
-    public void Every_corpus_input_passes(string target, string file)
+    [MemberData(nameof(Targets))]
+    public void Every_corpus_input_passes(string name)
     {
-        var input = File.ReadAllBytes(Path.Join(CorpusRoot, target, file));
+        var target = FuzzTargets.Named(name)!;
+        var folder = Path.Join(CorpusRoot, name);
+        var files = Directory.Exists(folder) ? Directory.GetFiles(folder).Order(StringComparer.Ordinal).ToArray() : [];
 
-        Assert.Null(FuzzRun.Failure(FuzzTargets.Named(target)!, input));
+        var failures = files
+            .Select(file => (File: Path.GetFileName(file), Failure: FuzzRun.Failure(target, File.ReadAllBytes(file))))
+            .Where(static result => result.Failure is not null)
+            .Select(static result => result.File + ": " + result.Failure);
+
+        Assert.Empty(failures);
+        Assert.NotEmpty(files);
     }
 
     [Theory]
