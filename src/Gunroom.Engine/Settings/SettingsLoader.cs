@@ -53,7 +53,7 @@ internal static class SettingsLoader
                 {
                     partial = true;
                     var names = string.Join(", ", skipped.Select(name => $"\"{name}\""));
-                    log.Warning($"Settings file {path}: {names} not an int, float or text, left out; {SetAside(path, time, keep: true)}");
+                    log.Warning($"Settings file {path}: {names} not an int, finite float or text, left out; {SetAside(path, time, keep: true)}");
                 }
 
                 return true;
@@ -69,9 +69,9 @@ internal static class SettingsLoader
     }
 
     /// <summary>
-    /// The bytes of a regular file, or of a link to one, of 1 to <see cref="SettingsStore.MaxFileBytes"/> bytes; otherwise null
-    /// and why. The size is checked before the file is opened: a pipe in its place would block the open, and a
-    /// device such as /dev/zero would never end.
+    /// The bytes of a regular file, or of a link to one, of 1 to <see cref="SettingsStore.MaxFileBytes"/> bytes;
+    /// otherwise null and why. The size is checked before the file is opened: a pipe in its place would block the
+    /// open, and a device such as /dev/zero would never end.
     /// </summary>
     private static byte[]? ReadSane(string path, out string error)
     {

@@ -205,7 +205,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(7, store.GetInt("kept"));
         Assert.Equal("yes", store.GetString("also"));
         Assert.False(store.HasKey("bad"), what);
-        Assert.True(memory.Contains(LogLevel.Warning, "\"bad\" not an int, float or text"), what);
+        Assert.True(memory.Contains(LogLevel.Warning, "\"bad\" not an int, finite float or text"), what);
         Assert.Equal(contents, File.ReadAllText(Assert.Single(DamagedCopies())));
         Assert.True(store.HasUnsavedChanges);
         Assert.True(store.Save());
@@ -245,7 +245,7 @@ public sealed class SettingsStoreTests : IDisposable
         var store = SettingsStore.Open(folder, log);
 
         Assert.Equal(expected, store.HasKey("k") ? store.GetInt("k") : null);
-        Assert.Equal(expected is null, memory.Contains(LogLevel.Warning, "\"k\" not an int, float or text"));
+        Assert.Equal(expected is null, memory.Contains(LogLevel.Warning, "\"k\" not an int, finite float or text"));
     }
 
     [Fact]
