@@ -178,6 +178,19 @@ public sealed class GunSceneControllerTests
     }
 
     [Fact]
+    public void TheNextWeaponAtAnUnchangedSlowSpeedSoundsAtThatPitchToo()
+    {
+        var stage = new GunStage();
+        stage.World.Settings.SetFloat(SettingsKeys.Slider, 10f);
+        stage.Enter(0);
+        stage.Key(Key.Escape);
+        stage.Enter(1);
+
+        Assert.Equal(0.5f, stage.World.Time.TimeScale, 4);
+        Assert.All(stage.Weapon!.GetComponentsInChildren<SoundSource>(), s => Assert.Equal(0.5f, s.Pitch, 4));
+    }
+
+    [Fact]
     public void LeavingDestroysTheCopyRestoresTheRainAndTheSpeedAndReturnsToTheCarousel()
     {
         var stage = new GunStage();
