@@ -21,11 +21,14 @@ public sealed class GunSceneControllerTests
         { 2000, 1000, 1.2222222f, 0.70f, 0.71f },
         { 1024, 768, 0.5555556f, 1f, 1f },
         { 1500, 1000, 0.7222222f, 1f, 1f },
-        { 2560, 1080, 1.5925926f, 0.70f, 0.71f },
-        { 3840, 1080, 2.7777778f, 0.70f, 0.71f },
-        // Tall windows keep the weapon's 4:3 share of the width instead of shrinking it to nothing or flipping it.
-        { 1000, 1000, 5f / 12f, 1f, 1f },
-        { 720, 1280, 0.5625f * 5f / 12f, 1f, 1f },
+        // Past 2:1 the weapon keeps its 2:1 size, so 21:9 and 32:9 show it whole.
+        { 2560, 1080, 1.2222222f, 0.70f, 0.71f },
+        { 3840, 1080, 1.2222222f, 0.70f, 0.71f },
+        // Tall windows keep a share of the width instead of shrinking the weapon to nothing or flipping it.
+        { 1200, 1000, 1.2f * WeaponFit.NarrowShare, 1f, 1f },
+        { 1300, 1000, 1.3f - 0.7777778f, 1f, 1f },
+        { 1000, 1000, WeaponFit.NarrowShare, 1f, 1f },
+        { 720, 1280, 0.5625f * WeaponFit.NarrowShare, 1f, 1f },
     };
 
     [Theory]
