@@ -8,16 +8,17 @@ namespace Gunroom.Game.Scene;
 public sealed class _ResizeSprite : Behaviour
 {
     private Vector3 _fittedView;
+    private Picture? _fittedPicture;
 
     protected override void Start() => Resize();
 
     /// <summary>
-    /// A window resized to another shape, or a zoom, gets the backdrop fitted again: it stays as far away as it
+    /// A window resized to another shape, a zoom or another picture gets the backdrop fitted again: it stays as far away as it
     /// looks, and a window resized while zoomed in still has it covering the view once zoomed out.
     /// </summary>
     protected override void LateUpdate()
     {
-        if (View() != _fittedView)
+        if (View() != _fittedView || GetComponent<SpriteRenderer>()?.Picture != _fittedPicture)
         {
             Resize();
         }
@@ -28,6 +29,7 @@ public sealed class _ResizeSprite : Behaviour
     private void Resize()
     {
         _fittedView = View();
+        _fittedPicture = GetComponent<SpriteRenderer>()?.Picture;
         if (GetComponent<SpriteRenderer>() is not { } sprite || W.MainCamera is not { } camera)
         {
             return;

@@ -142,6 +142,21 @@ public sealed class GunSceneControllerTests
         Assert.Equal(picture, camera.Children[0].RequireComponent<SpriteRenderer>().Picture?.Name);
     }
 
+    [Fact]
+    public void TheBackdropChosenAfterStartIsFittedToAVeryWideWindowAndStaysFittedThroughTheZoom()
+    {
+        var stage = new GunStage(3840, 1080);
+        StoreToggles(stage, [SettingsToggles.Forest]);
+        stage.Enter();
+        var backdrop = stage.Find(start_init.MainCameraName).Children[0];
+        var expected = _ResizeSprite.Fit(new Vector2(10f, 5f), 5f, 3840, 1080);
+        Assert.Equal(expected.X, backdrop.Transform.LocalScale.X, 4);
+
+        stage.Tap(btn_Zoom.ObjectName);
+        stage.Tap(btn_Zoom.ObjectName);
+        Assert.Equal(_ResizeSprite.Fit(new Vector2(10f, 5f), 2f, 3840, 1080).X, backdrop.Transform.LocalScale.X, 4);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
