@@ -49,8 +49,11 @@ public static class WeaponCarouselBuilder
     private const float SettleSeconds = 0.24f;
     private const float HideSeconds = 0.25f;
 
-    /// <summary>The carousel panel, switched off; <paramref name="menu"/> opens it as its weapon menu.</summary>
-    public static Node Build(World world, start_init menu)
+    /// <summary>
+    /// The carousel panel, switched off; <paramref name="menu"/> opens it as its weapon menu. It keeps the pictures
+    /// of the weapon it shows (of <paramref name="weapons"/>, in catalogue-row order) ready for the gun scene.
+    /// </summary>
+    public static Node Build(World world, start_init menu, IReadOnlyList<Template> weapons)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(menu);
@@ -100,6 +103,7 @@ public static class WeaponCarouselBuilder
             obj.AddComponent(HidingAnimator());
             obj.AddComponent(carousel);
             obj.AddComponent<CarouselKeys>();
+            obj.AddComponent(new WeaponArtWarmer { Weapons = weapons });
             menu.PanelMenu2 = obj;
         });
     }
