@@ -29,14 +29,14 @@ public static class WeaponCarouselBuilder
     private static class Layout
     {
         public static readonly Vector2 Window = new(1560f, 880f);
-        public static readonly Place View = Place.At(Place.Centre, 1200f, 560f, y: 40f);
-        public static readonly Place Picture = Place.At(Place.Top, 1160f, 380f);
+        public static readonly Place View = Place.At(Place.Centre, 1200f, 560f, y: 70f);
+        public static readonly Place Picture = Place.At(Place.Top, 1160f, 350f, y: -36f);
         public static readonly Place Name = Place.At(Place.Bottom, 1160f, 70f, y: 60f);
         public static readonly Place Stats = Place.At(Place.Bottom, 1160f, 40f, y: 16f);
-        public static readonly Place More = Place.At(Place.Centre, 1000f, 200f, y: 40f);
-        public static readonly Place Previous = Place.At(Place.Left, 96f, 96f, 36f, 40f);
-        public static readonly Place Next = Place.At(Place.Right, 96f, 96f, -36f, 40f);
-        public static readonly Place Panel = Place.At(Place.Bottom, 1200f, 76f, y: 136f);
+        public static readonly Place More = Place.At(Place.Centre, 1000f, 200f, y: 70f);
+        public static readonly Place Previous = Place.At(Place.Left, 96f, 96f, 36f, 70f);
+        public static readonly Place Next = Place.At(Place.Right, 96f, 96f, -36f, 70f);
+        public static readonly Place Panel = Place.At(Place.Bottom, 1200f, 76f, y: 140f);
         public static readonly Place Info = Place.At(Place.Centre, 420f, 72f);
         public static readonly Place Back = Place.At(Place.Bottom, 300f, 76f, y: 40f);
 
