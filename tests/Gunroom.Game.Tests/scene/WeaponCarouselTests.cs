@@ -124,6 +124,12 @@ public sealed class WeaponCarouselTests
         stage.Key(Key.Right);
         stage.Key(Key.Left);
         Assert.Equal(1, Panel_Main_Menu2.pozicija);
+        stage.World.InputFeed.AddScroll(-1f);
+        stage.Step();
+        Assert.Equal(2, Panel_Main_Menu2.pozicija);
+        stage.World.InputFeed.AddScroll(1f);
+        stage.Step();
+        Assert.Equal(1, Panel_Main_Menu2.pozicija);
 
         _swipe.length = 300f;
         stage.Key(Key.Enter);
