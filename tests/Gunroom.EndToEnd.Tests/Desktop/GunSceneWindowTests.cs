@@ -35,7 +35,8 @@ public sealed class GunSceneWindowTests
         }
 
         var shot = folder.File("gun.png");
-        var script = folder.Script("wait 3", "tap Continue", "wait 6", "tap btn_Play", "wait 0.6", "tap btn_Oruzje", "wait 1.5", $"screenshot \"{shot}\"");
+        // The window waits for the loading screen in real time, which a loaded machine stretches: generous waits.
+        var script = folder.Script("wait 3", "tap Continue", "wait 12", "tap btn_Play", "wait 0.6", "tap btn_Oruzje", "wait 1.5", $"screenshot \"{shot}\"");
         var result = GunroomProcess.Run(["--data-dir", folder.File("data"), "--size", $"{width}x{height}", "--script", script], folder.Path, SoftwareGl, TimeSpan.FromSeconds(90));
         Assert.True(result.ExitCode == ExitCodes.Success, result.Error);
 
