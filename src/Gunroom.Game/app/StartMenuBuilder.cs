@@ -27,6 +27,7 @@ public static class StartMenuBuilder
     private const float TitleFontSize = 100f;
     private const float InfoFontSize = 28f;
     private static readonly int[] WallRows = [3, 4, 1, 2, 0];
+    private static readonly Color SweepLight = Color.FromHex("#fff1d6").WithAlpha(0f);
 
     public static IReadOnlyList<string> TextKeys { get; } =
     [
@@ -66,10 +67,12 @@ public static class StartMenuBuilder
             new Vector2(-WallInset, 0f),
             new Vector2(-(ColumnLeft + ColumnWidth + WallGap + WallInset), ColumnHeight));
 
-        public static Place Slot(int index) => new(Place.TopLeft, Place.TopRight, Place.Top, new Vector2(0f, -20f - (index * SlotStep)), new Vector2(-40f, 250f));
+        public static Place Slot(int index) =>
+            new(Place.TopLeft, Place.TopRight, Place.Top, new Vector2(0f, -20f - (index * SlotStep)), new Vector2(-40f, 250f));
 
         /// <summary>A weapon hung at its share of the longest weapon's length.</summary>
-        public static Place Hung(float share) => Place.Fill().Spanning(new Vector2(0.5f - (share / 2f), 0f), new Vector2(0.5f + (share / 2f), 1f), Vector2.Zero);
+        public static Place Hung(float share) =>
+            Place.Fill().Spanning(new Vector2(0.5f - (share / 2f), 0f), new Vector2(0.5f + (share / 2f), 1f), Vector2.Zero);
 
         public static readonly Place Peg = new(new Vector2(0.1f, 1f), new Vector2(0.9f, 1f), Place.Top, new Vector2(0f, 6f), new Vector2(0f, 3f));
         public static readonly Place SweepBand = new(Place.BottomLeft, Place.TopLeft, Place.BottomLeft, Vector2.Zero, new Vector2(360f, 0f));
@@ -202,7 +205,10 @@ public static class StartMenuBuilder
         // Hung at their true lengths relative to each other.
         var slots = hung.Select((w, i) => new Node("Weapon" + w.Row, Layout.Slot(i))
         {
-            new Node("Picture", Layout.Hung(w.Picture!.Size.X / longest)) { UiLook.Image(Color.White, w.Picture, takesPointer: false, preserveAspect: true) },
+            new Node("Picture", Layout.Hung(w.Picture!.Size.X / longest))
+            {
+                UiLook.Image(Color.White, w.Picture, takesPointer: false, preserveAspect: true),
+            },
             new Node("Peg", Layout.Peg) { UiLook.Image(UiParts.Edge.WithAlpha(0.5f), takesPointer: false) },
         });
 
@@ -212,7 +218,7 @@ public static class StartMenuBuilder
             new Node("EffObject", Place.Fill())
             {
                 obj => obj.AddComponent<LightSweep>(),
-                new Node("Band", Layout.SweepBand) { UiLook.Image(Color.FromHex("#fff1d6").WithAlpha(0f), LightSweep.SoftBand(), takesPointer: false) },
+                new Node("Band", Layout.SweepBand) { UiLook.Image(SweepLight, LightSweep.SoftBand(), takesPointer: false) },
                 obj =>
                 {
                     var sweep = obj.RequireComponent<LightSweep>();
@@ -321,7 +327,10 @@ public static class StartMenuBuilder
             "MenuWeaponInfo",
             Layout.WeaponInfoWindow,
             new Node("WeaponImg", Layout.WeaponInfoPicture) { UiLook.Picture() },
-            new Node("txt_description", Layout.WeaponInfoText) { UiLook.Label("WeaponInfo00", UiParts.BodySize, UiParts.TextColor, TextAnchor.UpperLeft) },
+            new Node("txt_description", Layout.WeaponInfoText)
+            {
+                UiLook.Label("WeaponInfo00", UiParts.BodySize, UiParts.TextColor, TextAnchor.UpperLeft),
+            },
             BackButton(menu))
         .With(obj => menu.PanelWeaponInfo = obj);
 

@@ -157,6 +157,18 @@ public sealed class WeaponTemplateTests(WeaponArt art) : IClassFixture<WeaponArt
     }
 
     [Theory]
+    [InlineData(0, "rel_button", "Indic")]
+    [InlineData(3, "rel_button", "bolt_handle")]
+    [InlineData(4, "clip", "MetakR1")]
+    [InlineData(4, "clip", "MetakR50")]
+    public void AWorkedPartIsTouchedOnItsChildPartsToo(int row, string part, string child)
+    {
+        var copy = Copy(NewWorld(), row);
+
+        Assert.True(copy.FindDeep(part)!.RequireComponent<TouchArea>().Contains(copy.FindDeep(child)!.Transform.Position));
+    }
+
+    [Theory]
     [MemberData(nameof(Rows))]
     public void EffectsWaitToBeStartedAndSitAtTheMuzzleOrPort(int row)
     {
@@ -242,7 +254,8 @@ public sealed class WeaponTemplateTests(WeaponArt art) : IClassFixture<WeaponArt
             ],
             seen);
         weapon.Parts.Add("Kocnica", _ => { });
-        Assert.Contains("Kocnica", Assert.Throws<InvalidOperationException>(() => weapon.ToTemplate(world.Resources, world.Log).Build()).Message, StringComparison.Ordinal);
+        var unknown = Assert.Throws<InvalidOperationException>(() => weapon.ToTemplate(world.Resources, world.Log).Build());
+        Assert.Contains("Kocnica", unknown.Message, StringComparison.Ordinal);
     }
 
     [Fact]

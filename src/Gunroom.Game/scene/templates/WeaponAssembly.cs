@@ -45,14 +45,15 @@ internal static class WeaponAssembly
             sprite.Visible = !part.StartsHidden;
             if (weapon.Skeleton.Kinds.TryGetValue(part.Name, out var kind))
             {
-                Equip(obj, kind, weapon, resources);
+                Equip(obj, kind, part, weapon, resources);
             }
 
             placed[part.Name] = (obj, part.Point);
         }
 
-        var (effectsParent, effectsFrom) = placed["trigger"].Object.Parent is { } triggerParent && triggerParent != root
-            ? placed[triggerParent.Name]
+        // The trigger looks for its effects among its siblings.
+        var (effectsParent, effectsFrom) = layout.Parts.First(p => p.Name == "trigger").Parent is { } triggerParent
+            ? placed[triggerParent]
             : (root, layout.Origin);
         var order = WeaponLayers.Effects;
         foreach (var (name, kind, place) in weapon.Skeleton.Effects)
@@ -88,14 +89,16 @@ internal static class WeaponAssembly
         return root;
     }
 
-    private static void Equip(SceneObject obj, PartKind kind, WeaponTemplate weapon, ResourceLibrary resources)
+    private static void Equip(SceneObject obj, PartKind kind, PlacedPart part, WeaponTemplate weapon, ResourceLibrary resources)
     {
-        if (kind.Players.HasFlag(Players.Touch) && obj.GetComponent<SpriteRenderer>()?.Picture is { } picture)
+        if (kind.Players.HasFlag(Players.Touch) && !part.Reach.IsEmpty)
         {
-            // The sprite's box, grown to a finger's size where the piece is small.
+            // The part with its child parts, grown to a finger's size where the piece is small.
+            var reach = part.Reach;
             var area = obj.AddComponent<TouchArea>();
-            area.Center = new Vector2((0.5f - picture.Origin.X) * picture.Size.X, (picture.Origin.Y - 0.5f) * picture.Size.Y);
-            area.Size = Vector2.Max(picture.Size, new Vector2(kind.MinTouch));
+            var centre = weapon.ToLocal(new Vector2(reach.X + (reach.Width / 2f), reach.Y + (reach.Height / 2f)) - part.Point);
+            area.Center = new Vector2(centre.X, centre.Y);
+            area.Size = Vector2.Max(new Vector2(reach.Width, reach.Height) * weapon.UnitsPerMillimetre, new Vector2(kind.MinTouch));
         }
 
         if (kind.Players.HasFlag(Players.Clips))

@@ -6,8 +6,14 @@ using Gunroom.Engine.Resources;
 
 namespace Gunroom.Game.Scene.Templates;
 
-/// <summary>A part of a weapon copy: where it sits in the drawing (millimetres, y down) and what it shows.</summary>
-internal sealed record PlacedPart(string Name, string? Parent, Vector2 Point, ArtPicture? Picture, int Order, bool StartsHidden, ArtPart? Art);
+/// <summary>
+/// A part of a weapon copy: where it sits in the drawing (millimetres, y down), what it shows, and the box it
+/// covers with its child parts (a belt with its links, a bolt with its handle), which its touch area takes.
+/// </summary>
+internal sealed record PlacedPart(string Name, string? Parent, Vector2 Point, ArtPicture? Picture, int Order, bool StartsHidden, ArtPart? Art)
+{
+    public ArtBounds Reach { get; init; }
+}
 
 /// <summary>An effect's drawing with its height and its length in world units.</summary>
 internal sealed record EffectLook(Picture? Picture, float Size, float Length);
@@ -58,6 +64,7 @@ internal sealed class WeaponLayout
             parts.Add(new PlacedPart(art.Id, art.ParentId, point, picture, WeaponLayers.Parts + parts.Count, art.StartsHidden, art));
         }
 
+        parts = [.. parts.Select(p => p with { Reach = Reach(p.Name, document!) })];
         foreach (var name in weapon.Skeleton.Required.Where(name => !points.ContainsKey(name)))
         {
             points[name] = origin;
@@ -86,6 +93,33 @@ internal sealed class WeaponLayout
         resources.TryLoadArt(drawing) is { } art
             ? new EffectLook(resources.Picture(drawing), art.Height * unitsPerMillimetre, art.Width * unitsPerMillimetre)
             : new EffectLook(null, 0f, 0f);
+
+    /// <summary>The box around a part's own drawing and its child parts' drawings.</summary>
+    private static ArtBounds Reach(string id, ArtDocument document)
+    {
+        var boxes = document.Parts.Where(p => !p.Bounds.IsEmpty && Within(p, id, document)).Select(p => p.Bounds).ToList();
+        if (boxes.Count == 0)
+        {
+            return default;
+        }
+
+        var left = boxes.Min(b => b.X);
+        var top = boxes.Min(b => b.Y);
+        return new ArtBounds(left, top, boxes.Max(b => b.Right) - left, boxes.Max(b => b.Bottom) - top);
+    }
+
+    private static bool Within(ArtPart part, string id, ArtDocument document)
+    {
+        for (ArtPart? p = part; p is not null; p = p.ParentId is { } parent ? document.GetPart(parent) : null)
+        {
+            if (p.Id == id)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private static Vector2 Centre(ArtBounds bounds) => new(bounds.X + (bounds.Width / 2f), bounds.Y + (bounds.Height / 2f));
 }
