@@ -172,10 +172,12 @@ public sealed class BeltAndTriggerTests(WeaponArt art) : IClassFixture<WeaponArt
         bench.Trigger.Pucaj();
         Assert.Equal(0, bulletsNo_MG.Bullets);
         Assert.False(clip_script_MG.clip);
-        Assert.Equal("clip_down", bench.Part("clip").GetComponent<StateAnimator>()!.CurrentState.Name);
+        Assert.True(gizmo_MG.OnceReloaded);
 
         // The counter's every-frame rule still leaves nothing chambered on an empty belt.
-        Assert.True(gizmo_MG.OnceReloaded);
+        bench.Driver.Frames(1);
+        Assert.Equal("clip_down", bench.Part("clip").GetComponent<StateAnimator>()!.CurrentState.Name);
+        Assert.False(gizmo_MG.OnceReloaded);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Gunroom.Engine.Animation;
 using Gunroom.Engine.Audio;
+using Gunroom.Engine.Input;
 using Gunroom.Engine.Particles;
 using Gunroom.Engine.Scene;
 using Gunroom.Game.Effects;
@@ -21,6 +22,9 @@ public sealed class MachineGunRig
 
     /// <summary>Seconds between two shots: about 600 rounds a minute.</summary>
     public const float FireRate = 0.1f;
+
+    /// <summary>The trigger's touch area in drawing millimetres: its centre from the trigger's pivot, and its size.</summary>
+    private static readonly (float X, float Y, float Width, float Height) TriggerReach = (12f, 19f, 64f, 54f);
 
     private static readonly string[] Effects = ["eff_pucaj", "smoke", "Caure", "Smoke", "Smoke1", "Links", "Meci"];
 
@@ -57,6 +61,14 @@ public sealed class MachineGunRig
     {
         var trigger = Part("trigger");
         Clips(trigger, PartClips.Trigger(_motion.Rotate("trigger")));
+        if (trigger.GetComponent<TouchArea>() is { } finger)
+        {
+            // The trigger and its guard, clear of the selector lever just behind them.
+            var at = _motion.UnitsPerDocumentUnit;
+            finger.Center = new Vector2(TriggerReach.X * at, -TriggerReach.Y * at);
+            finger.Size = new Vector2(TriggerReach.Width, TriggerReach.Height) * at;
+        }
+
         var gatling = Add<gatlingtrigger>(trigger);
         gatling.fireRate = FireRate;
         gatling.SndEfekti = true;
