@@ -47,17 +47,32 @@ internal sealed class WeaponBench
         ("clip_button", new(-1.6f, -0.2f)),
     ];
 
-    public WeaponBench(MagazineWeapon weapon, ArtDocument drawing, int seed = 3)
+    /// <summary>A skeleton rigged from <paramref name="drawing"/>'s travels.</summary>
+    public WeaponBench(MagazineWeapon weapon, ArtDocument drawing)
+        : this(weapon, (world, master) =>
+        {
+            var root = master.AddChild("weapon");
+            BuildSkeleton(root, drawing);
+            var resources = world.Resources;
+            MagazineRig.Attach(root, weapon, new DrawnMotion(drawing, Units), field => resources.Clip(SoundFieldTable.ClipFor(weapon.Sounds, field)));
+            return root;
+        })
+    {
+    }
+
+    /// <summary>A weapon made by <paramref name="build"/> under "MasterParent", in a world with the bank's clip names.</summary>
+    public WeaponBench(MagazineWeapon weapon, Func<World, SceneObject, SceneObject> build, Action<World>? prepare = null)
     {
         ResetStatics();
         Weapon = weapon;
-        World = new World(seed);
+        World = new World(3);
         Driver = new WorldDriver(World, Frame);
         foreach (var clip in SoundFieldTable.All[weapon.Sounds].Values.Distinct())
         {
             World.Resources.AddClip(new AudioClip(clip, new float[64]));
         }
 
+        prepare?.Invoke(World);
         var camera = World.Add(new SceneObject("Main Camera"));
         camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
         camera.AddComponent<Camera>();
@@ -67,11 +82,8 @@ internal sealed class WeaponBench
         var master = new SceneObject("MasterParent");
         master.SetActive(false);
         RecoilClips.AddTo(master.AddComponent<ClipAnimation>());
-        Root = master.AddChild("weapon");
-        BuildSkeleton(drawing);
-        var resources = World.Resources;
-        MagazineRig.Attach(Root, weapon, new DrawnMotion(drawing, Units), field => resources.Clip(SoundFieldTable.ClipFor(weapon.Sounds, field)));
         World.Add(master);
+        Root = build(World, master);
         master.SetActive(true);
         Driver.Frames(2);
     }
@@ -208,10 +220,10 @@ internal sealed class WeaponBench
     }
 
     /// <summary>A skeleton of the template: every named part, a pivot under the handle, touch areas apart from each other.</summary>
-    private void BuildSkeleton(ArtDocument drawing)
+    private static void BuildSkeleton(SceneObject root, ArtDocument drawing)
     {
         var picture = new ArtPicture("test", null, new Vector2(0.5f), new Vector2(0.5f));
-        var handlePivot = Root.AddChild("rel_button-pivot");
+        var handlePivot = root.AddChild("rel_button-pivot");
         handlePivot.Transform.LocalPosition = new Vector3(2f, 0.6f, 0f);
         var handle = Sprite(handlePivot.AddChild("rel_button"), picture);
         handle.AddComponent<TouchArea>().Size = new Vector2(0.8f, 0.5f);
@@ -232,7 +244,7 @@ internal sealed class WeaponBench
                 continue;
             }
 
-            var part = Sprite(Root.AddChild(name), picture);
+            var part = Sprite(root.AddChild(name), picture);
             part.Transform.LocalPosition = new Vector3(at, 0f);
             if (name != "PanelDown")
             {
@@ -244,16 +256,16 @@ internal sealed class WeaponBench
         {
             if (name == "rel_panel" || drawing.TryGetPart(name, out _))
             {
-                Sprite(Root.AddChild(name), picture);
+                Sprite(root.AddChild(name), picture);
             }
         }
 
         foreach (var name in new[] { "eff_pucaj", "smoke", "Caure", "Meci", "Smoke", "SmokeC" })
         {
-            Root.AddChild(name).AddComponent<Engine.Particles.ParticleSystem>();
+            root.AddChild(name).AddComponent<Engine.Particles.ParticleSystem>();
         }
 
-        Root.AddChild("empty");
+        root.AddChild("empty");
     }
 
     private static SceneObject Sprite(SceneObject obj, Picture picture)

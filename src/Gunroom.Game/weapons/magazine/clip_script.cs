@@ -368,21 +368,21 @@ public sealed class clip_script : Behaviour
 
     private IEnumerator DestroyShake()
     {
-        yield return new WaitForSeconds(0.5f);
+        yield return Delays.Of(0.5f);
         W.Destroy(W.Find(ShakeHintCopy));
-        yield return new WaitForSeconds(0.5f);
+        yield return Delays.Of(0.5f);
         W.Destroy(W.Find(ShakeHintCopy));
     }
 
     private IEnumerator ShakeOk()
     {
-        yield return new WaitForSeconds(ShakeRearm);
+        yield return Delays.Of(ShakeRearm);
         shakeMoze = true;
     }
 
     private IEnumerator InstShakeAnim()
     {
-        yield return new WaitForSeconds(ShakeHintDelay);
+        yield return Delays.Of(ShakeHintDelay);
         var master = W.Find("MasterParent");
         if (W.Resources.Template(ShakeHintTemplate) is { } template && master is not null)
         {
@@ -392,13 +392,13 @@ public sealed class clip_script : Behaviour
 
     private IEnumerator PodigniSarzer()
     {
-        yield return new WaitForSeconds(SelfSeatDelay);
+        yield return Delays.Of(SelfSeatDelay);
         SarzerDoKraja();
     }
 
     private IEnumerator Shake()
     {
-        yield return new WaitForSeconds(0.015f);
+        yield return Delays.Of(0.015f);
         if (releaseBolt)
         {
             CloseBolt();
@@ -406,18 +406,18 @@ public sealed class clip_script : Behaviour
 
         if (W.Find("trigger")?.GetComponent<mguntrigger>() is { stechkin: true })
         {
-            yield return new WaitForSeconds(0.5f);
+            yield return Delays.Of(0.5f);
         }
 
-        yield return new WaitForSeconds(0.1f);
+        yield return Delays.Of(0.1f);
         WeaponParts.Tilt(-1f, 0.05f);
-        yield return new WaitForSeconds(0.08f);
+        yield return Delays.Of(0.08f);
         WeaponParts.Tilt(0f, 0.04f);
     }
 
     private IEnumerator MagOn()
     {
-        yield return new WaitForSeconds(0.6f);
+        yield return Delays.Of(0.6f);
         if (Transp)
         {
             W.Find("trigger")?.SendMessage("BulletsOn");

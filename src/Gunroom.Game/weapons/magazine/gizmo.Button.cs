@@ -193,26 +193,26 @@ public sealed partial class gizmo
         {
             case Zone.L2:
                 WeaponParts.Show(metakCev, false);
-                yield return new WaitForSeconds(0.1f);
+                yield return Delays.Of(0.1f);
                 break;
             case Zone.L3:
-                yield return new WaitForSeconds(0.05f);
+                yield return Delays.Of(0.05f);
                 WeaponParts.Show(metakCev, false);
-                yield return new WaitForSeconds(0.1f);
+                yield return Delays.Of(0.1f);
                 break;
             default:
-                yield return new WaitForSeconds(0.1f);
+                yield return Delays.Of(0.1f);
                 break;
         }
 
-        yield return new WaitForSeconds(0.3f);
+        yield return Delays.Of(0.3f);
         if (!sniper)
         {
             WeaponParts.Show(metakCev, false);
         }
 
         animRun = false;
-        yield return new WaitForSeconds(0.3f);
+        yield return Delays.Of(0.3f);
         if (_animator is not null)
         {
             _animator.Enabled = false;
@@ -228,7 +228,7 @@ public sealed partial class gizmo
             W.Find("trigger")?.SendMessage("GasiMetkove");
         }
 
-        yield return new WaitForSeconds(0.01f);
+        yield return Delays.Of(0.01f);
         if (!PanelUp.panelOpen)
         {
             WeaponParts.OpenPanel(W);
@@ -243,12 +243,12 @@ public sealed partial class gizmo
             OnceReloaded = false;
         }
 
-        yield return new WaitForSeconds(0.05f);
+        yield return Delays.Of(0.05f);
     }
 
     private IEnumerator Bullets_Fall()
     {
-        yield return new WaitForSeconds(0.7f);
+        yield return Delays.Of(0.7f);
         PlayAt(0.5f, Bull_Fall);
     }
 
@@ -257,25 +257,25 @@ public sealed partial class gizmo
     {
         if (NaKlik)
         {
-            yield return new WaitForSeconds(0.17f);
+            yield return Delays.Of(0.17f);
         }
 
-        yield return new WaitForSeconds(0.02f);
+        yield return Delays.Of(0.02f);
         WeaponParts.Show(metakCev, false);
         WeaponParts.Show(W.Find("Caura"), false);
         WeaponParts.Emit(Caure, 1);
         WeaponParts.Emit(SmokeC, 15);
-        yield return new WaitForSeconds(0.1f);
+        yield return Delays.Of(0.1f);
         mguntrigger.pucao = false;
         metakOut = true;
-        yield return new WaitForSeconds(0.75f);
+        yield return Delays.Of(0.75f);
         PlayAt(0.5f, Shell_Fall);
     }
 
     /// <summary>The tool button's pull ejects a chambered round a moment later.</summary>
     private IEnumerator WaitReload()
     {
-        yield return new WaitForSeconds(0.0001f);
+        yield return Delays.Of(0.0001f);
         if (metakOut || NoAnimOnMouseUp || NoBulletsOut)
         {
             yield break;
@@ -296,14 +296,14 @@ public sealed partial class gizmo
 
     private IEnumerator SpustiRucku()
     {
-        yield return new WaitForSeconds(0.12f);
+        yield return Delays.Of(0.12f);
         LowerBoltHandle();
     }
 
     /// <summary>A help pointer at the selector after a pull the safe refused.</summary>
     private IEnumerator NeedHelp()
     {
-        yield return new WaitForSeconds(0.5f);
+        yield return Delays.Of(0.5f);
         if (W.Find(HelpCopy) is not null || W.Resources.Template(HelpTemplate) is not { } template)
         {
             yield break;

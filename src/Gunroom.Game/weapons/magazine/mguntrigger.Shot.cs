@@ -52,7 +52,7 @@ public sealed partial class mguntrigger
     public IEnumerator rafal2()
     {
         Pucaj();
-        yield return new WaitForSeconds(fireRate);
+        yield return Delays.Of(fireRate);
         Pucaj();
     }
 
@@ -314,11 +314,11 @@ public sealed partial class mguntrigger
 
     private IEnumerator Echo(float delay, bool metal)
     {
-        yield return new WaitForSeconds(delay);
+        yield return Delays.Of(delay);
         RanRange = Random.Range(0.97f, 1.05f);
         if (M07)
         {
-            yield return new WaitForSeconds(0.2f);
+            yield return Delays.Of(0.2f);
         }
 
         RanRangeSnd = Random.Range(1, 5);
@@ -340,7 +340,7 @@ public sealed partial class mguntrigger
 
     private IEnumerator Shells()
     {
-        yield return new WaitForSeconds(0.7f);
+        yield return Delays.Of(0.7f);
         aud?.PlayOneShot(Shells_falls);
     }
 
@@ -349,11 +349,11 @@ public sealed partial class mguntrigger
     {
         if (fullAuto)
         {
-            yield return new WaitForSeconds(fireRate);
+            yield return Delays.Of(fireRate);
             opalio_single_ne_pucaj_vise = false;
         }
 
-        yield return new WaitForSeconds(0.024f);
+        yield return Delays.Of(0.024f);
         ShellsAnim();
         if (Oroz && (!doubleActionOnly || bulletsNo.Bullets == 0))
         {
@@ -368,14 +368,14 @@ public sealed partial class mguntrigger
                 yield break;
             }
 
-            yield return new WaitForSeconds(0.01f);
+            yield return Delays.Of(0.01f);
             WeaponParts.Show(MetakCev, true);
             if (Pistol)
             {
                 relGO?.SendMessage("ZvukRepetira");
             }
 
-            yield return new WaitForSeconds(0.008f);
+            yield return Delays.Of(0.008f);
             if (!Pistol)
             {
                 WeaponParts.FromEnd(anim2, "rel_panel", -2.5f);
@@ -389,11 +389,11 @@ public sealed partial class mguntrigger
                 relGOAn?.Play("rel_part_fwd2");
             }
 
-            yield return new WaitForSeconds(0.1f);
+            yield return Delays.Of(0.1f);
         }
         else
         {
-            yield return new WaitForSeconds(0.028f);
+            yield return Delays.Of(0.028f);
             if (!M07)
             {
                 WeaponParts.FromEnd(anim2, "rel_panel", -2.5f);
@@ -408,10 +408,10 @@ public sealed partial class mguntrigger
 
     private IEnumerator lastBullet()
     {
-        yield return new WaitForSeconds(0.06f);
+        yield return Delays.Of(0.06f);
         if (HandleHasNoReturn)
         {
-            yield return new WaitForSeconds(0.02f);
+            yield return Delays.Of(0.02f);
             if (objToMove is not null)
             {
                 objToMove.Transform.LocalPosition = Vector3.Zero;
@@ -419,7 +419,7 @@ public sealed partial class mguntrigger
 
             relGO?.SendMessage("ZvukRepetira");
             zadnjiMetak = true;
-            yield return new WaitForSeconds(0.025f);
+            yield return Delays.Of(0.025f);
         }
         else
         {
@@ -429,7 +429,7 @@ public sealed partial class mguntrigger
             }
 
             zadnjiMetak = true;
-            yield return new WaitForSeconds(0.025f);
+            yield return Delays.Of(0.025f);
         }
 
         WeaponParts.Show(MetakCev, false);

@@ -353,9 +353,9 @@ public sealed partial class mguntrigger : Behaviour
                 }
                 else
                 {
-                    yield return new WaitForSeconds(0.02f);
+                    yield return Delays.Of(0.02f);
                     SendHammer("orozBackSlow");
-                    yield return new WaitForSeconds(0.02f);
+                    yield return Delays.Of(0.02f);
                     HammerState("orozFwd");
                     if (!OrozFree)
                     {
@@ -385,11 +385,11 @@ public sealed partial class mguntrigger : Behaviour
 
             if (!zadnjiMetak && prstDole)
             {
-                yield return new WaitForSeconds(0.006f);
+                yield return Delays.Of(0.006f);
                 SendHammer("orozBackSlow");
                 orozS.cocked = true;
                 prstDole = false;
-                yield return new WaitForSeconds(0.04f);
+                yield return Delays.Of(0.04f);
                 HammerState("orozFwd");
             }
 
@@ -410,7 +410,7 @@ public sealed partial class mguntrigger : Behaviour
 
     private IEnumerator SndEff()
     {
-        yield return new WaitForSeconds(MixerGroupDelay);
+        yield return Delays.Of(MixerGroupDelay);
         var toggles = main_init.checkKontrole_b;
         if (aud is null)
         {
@@ -422,7 +422,7 @@ public sealed partial class mguntrigger : Behaviour
 
     private IEnumerator PromeniCock()
     {
-        yield return new WaitForSeconds(HammerFreeDelay);
+        yield return Delays.Of(HammerFreeDelay);
         orozS.cocked = true;
     }
 

@@ -63,6 +63,23 @@ public sealed class MagazineRig
 
         Players(Part("trigger"), PartClips.Trigger(_motion.Rotate("trigger")));
         Sound(Part("trigger"));
+
+        // Where boxes overlap, the handle (a bolt knob over the guard) takes the press before the trigger's
+        // generous area, and the trigger before the selector lever's box.
+        if (Part("trigger").GetComponent<TouchArea>() is { } pull
+            && Part("lock").GetComponent<TouchArea>() is { } lever
+            && Part("rel_button").GetComponent<TouchArea>() is { } grip)
+        {
+            pull.Order = Math.Max(TouchOrder(pull), TouchOrder(lever) + 1);
+            grip.Order = Math.Max(TouchOrder(grip), pull.Order.Value + 1);
+
+            // The trigger's area is grown for the finger: it grows down over the guard, not up into the action.
+            if (pull.SceneObject.GetComponent<SpriteRenderer>()?.Picture is { } blade && pull.Size.Y > blade.Size.Y)
+            {
+                pull.Center -= new Vector2(0f, (pull.Size.Y - blade.Size.Y) / 2f);
+            }
+        }
+
         var trigger = Add<mguntrigger>(Part("trigger"));
         trigger.objToMove = handle;
         trigger.MetakSarzer = topRound;
@@ -193,6 +210,8 @@ public sealed class MagazineRig
             Add<SlideRelease>(stop);
         }
     }
+
+    private static int TouchOrder(TouchArea area) => area.Order ?? area.SceneObject.GetComponent<SpriteRenderer>()?.SortingOrder ?? 0;
 
     private SceneObject Part(string name) =>
         _root.FindDeep(name) ?? throw new InvalidOperationException($"weapon template \"{_root.Name}\" has no part \"{name}\"");
