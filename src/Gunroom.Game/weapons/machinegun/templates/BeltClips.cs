@@ -14,6 +14,9 @@ public static class BeltClips
     public const float LayIn = 0.45f;
     public const float DropOut = 0.4f;
 
+    /// <summary>Out of the tray the belt leans back towards its box, its feed end clear of the gun.</summary>
+    private const float OutTilt = 6f;
+
     /// <summary>How far, as a share of the belt's move, the loose end trails the feed end.</summary>
     private const float Trail = 0.22f;
 
@@ -31,10 +34,10 @@ public static class BeltClips
 
         var up = AnimationClip.Build("clip_up")
             .Position("", Interpolation.Smooth, (0f, at), (LayIn * 0.62f, rest + lift), (LayIn, rest))
-            .RotationZ("", Interpolation.Smooth, (0f, 4f), (LayIn * 0.7f, -0.6f), (LayIn, 0f));
+            .RotationZ("", Interpolation.Smooth, (0f, OutTilt), (LayIn * 0.7f, -0.6f), (LayIn, 0f));
         var down = AnimationClip.Build("clip_down")
             .Position("", Interpolation.Smooth, (0f, rest), (0.05f, rest + lift), (DropOut * 0.7f, at - lift), (DropOut * 0.85f, at + (lift * 0.3f)), (DropOut, at))
-            .RotationZ("", Interpolation.Smooth, (0f, 0f), (DropOut * 0.5f, -3f), (DropOut * 0.85f, 1f), (DropOut, 0f));
+            .RotationZ("", Interpolation.Smooth, (0f, 0f), (DropOut * 0.7f, OutTilt * 1.4f), (DropOut * 0.85f, OutTilt * 0.85f), (DropOut, OutTilt));
         for (var i = 0; i < links.Count; i++)
         {
             var (name, linkRest) = links[i];
@@ -49,7 +52,7 @@ public static class BeltClips
 
         return
         [
-            ("clip_idle", AnimationClip.Build("clip_idle").Position("", (0f, at), (0.05f, at)).Done()),
+            ("clip_idle", AnimationClip.Build("clip_idle").Position("", (0f, at), (0.05f, at)).RotationZ("", (0f, OutTilt), (0.05f, OutTilt)).Done()),
             ("clip_up", up.Done()),
             ("clip_down", down.Done()),
         ];
