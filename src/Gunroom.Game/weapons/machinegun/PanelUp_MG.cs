@@ -4,6 +4,7 @@ using Gunroom.Engine.Animation;
 using Gunroom.Engine.Audio;
 using Gunroom.Engine.Routines;
 using Gunroom.Engine.Scene;
+using Gunroom.Game.Weapons.Magazine;
 
 namespace Gunroom.Game.Weapons.MachineGun;
 
@@ -171,7 +172,7 @@ public sealed class PanelUp_MG : Behaviour
     /// <summary>The latch snaps shut a moment after the cover comes down.</summary>
     private IEnumerator ClosePanel()
     {
-        yield return new WaitForSeconds(0.4f);
+        yield return Delays.Of(0.4f);
         if (buttAud is not null)
         {
             buttAud.Pitch = 0.8f;

@@ -192,7 +192,7 @@ public sealed class clip_script_MG : Behaviour
     /// <summary>Offered to animation events: a see-through feed shows its rounds again.</summary>
     public IEnumerator MagOn()
     {
-        yield return new WaitForSeconds(0.6f);
+        yield return Delays.Of(0.6f);
         if (Transp)
         {
             W.Find("trigger")?.SendMessage("BulletsOn");
@@ -217,9 +217,9 @@ public sealed class clip_script_MG : Behaviour
 
     private static IEnumerator Shake()
     {
-        yield return new WaitForSeconds(0.4f);
+        yield return Delays.Of(0.4f);
         WeaponParts.Tilt(-1f, 0.05f);
-        yield return new WaitForSeconds(0.08f);
+        yield return Delays.Of(0.08f);
         WeaponParts.Tilt(0f, 0.04f);
     }
 }

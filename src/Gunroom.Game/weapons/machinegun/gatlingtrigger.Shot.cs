@@ -140,7 +140,7 @@ public sealed partial class gatlingtrigger
 
     private IEnumerator Echo(bool metal)
     {
-        yield return new WaitForSeconds(0.08f);
+        yield return Delays.Of(0.08f);
         RanRange = Random.Range(0.97f, 1.05f);
         RanRangeSnd = Random.Range(1, 5);
         if (aud is null)
@@ -161,7 +161,7 @@ public sealed partial class gatlingtrigger
 
     private IEnumerator WaitShells()
     {
-        yield return new WaitForSeconds(0.003f);
+        yield return Delays.Of(0.003f);
         ShellsAnim();
         LinksAnim();
     }
@@ -169,7 +169,7 @@ public sealed partial class gatlingtrigger
     private IEnumerator WaitAnim()
     {
         WeaponParts.Show(cauraGO, false);
-        yield return new WaitForSeconds(0.055f);
+        yield return Delays.Of(0.055f);
         if (clipHold is not null)
         {
             clipHold.Transform.LocalPosition = Vector3.Zero;
@@ -191,7 +191,7 @@ public sealed partial class gatlingtrigger
             shellSndCount = 0;
         }
 
-        yield return new WaitForSeconds(0.87f);
+        yield return Delays.Of(0.87f);
         if (pozZvukCaure)
         {
             aud?.PlayOneShot(Shells_falls);
@@ -202,19 +202,19 @@ public sealed partial class gatlingtrigger
 
     private IEnumerator ShowRed()
     {
-        yield return new WaitForSeconds(0.75f);
+        yield return Delays.Of(0.75f);
         redenikOn();
     }
 
     private IEnumerator SmokeSound()
     {
-        yield return new WaitForSeconds(1f);
+        yield return Delays.Of(1f);
         aud?.PlayOneShot(SmokedBarrel);
     }
 
     private IEnumerator SndEff()
     {
-        yield return new WaitForSeconds(MixerGroupDelay);
+        yield return Delays.Of(MixerGroupDelay);
         var toggles = main_init.checkKontrole_b;
         if (aud is not null)
         {

@@ -350,7 +350,7 @@ public sealed class gizmo_MG : Behaviour
 
     private IEnumerator WaitCaure()
     {
-        yield return new WaitForSeconds(0.01f);
+        yield return Delays.Of(0.01f);
         BulletsAnim();
         WeaponParts.Show(metakCev, false);
         if (bulletsNo_MG.Bullets == 0)
@@ -359,7 +359,7 @@ public sealed class gizmo_MG : Behaviour
             OnceReloaded = false;
         }
 
-        yield return new WaitForSeconds(0.05f);
+        yield return Delays.Of(0.05f);
         if (bulletsNo_MG.Bullets >= 1)
         {
             WeaponParts.Show(metakCev, true);
@@ -368,7 +368,7 @@ public sealed class gizmo_MG : Behaviour
 
     private IEnumerator Bullets_Fall()
     {
-        yield return new WaitForSeconds(0.8f);
+        yield return Delays.Of(0.8f);
         PlayAt(0.5f, Bull_Fall);
     }
 }

@@ -375,7 +375,7 @@ public sealed class swipeHoriz_MG : Behaviour
 
     private IEnumerator PromeniPos()
     {
-        yield return new WaitForSeconds(0.15f);
+        yield return Delays.Of(0.15f);
         if (W.Find("MasterParent_drag") is { } drag)
         {
             var wide = (W.MainCamera?.Aspect ?? W.Screen.Aspect) >= WideAspect;
