@@ -4,7 +4,6 @@ using Gunroom.Engine.Audio;
 using Gunroom.Engine.Input;
 using Gunroom.Engine.Particles;
 using Gunroom.Engine.Rendering;
-using Gunroom.Engine.Resources;
 using Gunroom.Engine.Scene;
 using Gunroom.Game.Effects;
 using Gunroom.Game.Scene.Templates;
@@ -104,6 +103,12 @@ public sealed class MagazineRig
         if (_motion.Travel("rel_panel") is { } open && open != Vector2.Zero)
         {
             Players(panel, PartClips.BoltPanel(Rest(panel), open));
+            if (_weapon.HandleOnCarrier && stroke != 0f)
+            {
+                var link = panel.AddComponent<CarrierFollowsHandle>();
+                link.Handle = handle;
+                link.Ratio = open.X / stroke;
+            }
         }
 
         RigMagazine(topRound);
