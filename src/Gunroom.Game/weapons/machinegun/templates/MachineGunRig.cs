@@ -26,6 +26,9 @@ public sealed class MachineGunRig
     /// <summary>The trigger's touch area in drawing millimetres: its centre from the trigger's pivot, and its size.</summary>
     private static readonly (float X, float Y, float Width, float Height) TriggerReach = (12f, 19f, 64f, 54f);
 
+    /// <summary>The barrel's hottest stretch in drawing millimetres from the feed cover's hinge.</summary>
+    private static readonly Vector2 HotSpot = new(80f, 22f);
+
     private static readonly string[] Effects = ["eff_pucaj", "smoke", "Caure", "Smoke", "Smoke1", "Links", "Meci"];
 
     private readonly SceneObject _root;
@@ -97,6 +100,7 @@ public sealed class MachineGunRig
         var cover = Part("feed_cover");
         Clips(cover, BeltClips.FeedCover(_motion.Rotate("feed_cover")));
         Add<PanelUp_MG>(cover);
+        HotBarrel(cover);
 
         var lever = Part("lock");
         Clips(lever, PartClips.TwoPositionSelector(_motion.Rotate("lock")));
@@ -125,6 +129,19 @@ public sealed class MachineGunRig
             {
                 effect.AddComponent<particleSize>();
             }
+        }
+    }
+
+    /// <summary>After a whole belt the barrel smokes where it runs hottest, just ahead of the receiver, and for longer.</summary>
+    private void HotBarrel(SceneObject cover)
+    {
+        if (_root.FindDeep("smoke") is { } smoke && smoke.GetComponent<ParticleSystem>() is { } barrel && smoke.Parent == cover.Parent)
+        {
+            var u = _motion.UnitsPerDocumentUnit;
+            smoke.Transform.LocalPosition = cover.Transform.LocalPosition + new Vector3(HotSpot.X * u, -HotSpot.Y * u, 0f);
+            barrel.EmissionRate = 22f;
+            barrel.Duration = 5f;
+            barrel.MaxParticles = 120;
         }
     }
 
