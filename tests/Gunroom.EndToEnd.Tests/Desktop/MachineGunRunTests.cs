@@ -65,14 +65,17 @@ public sealed class MachineGunRunTests
         var shots = end.GetProperty("sounds").EnumerateArray().Where(s => s.GetProperty("clip").GetString() == Clip(Shot)).Select(s => s.GetProperty("time").GetDouble()).ToList();
         Assert.Equal(101, shots.Count);
 
-        // Every shot of the long burst is heard from its first block, and nothing clips.
+        // Every shot of the long burst is heard as an attack of its own over the tail of the one before, and nothing
+        // clips. The dump times a sound by the end of the frame that played it; its samples start with that frame.
         var (rate, channels, samples) = Wav.Read(run.File("sound.wav"));
         Assert.True(Wav.Peak(samples, 0, samples.Length) < 0.999f, "the recording clips");
+        int Sample(double seconds) => Math.Clamp((int)(seconds * rate) * channels, 0, samples.Length);
         foreach (var time in shots)
         {
-            var at = (int)(time * rate) * channels;
-            var peak = Wav.Peak(samples, at, Math.Min(samples.Length, at + (rate / 40 * channels)));
-            Assert.True(peak > 0.1f, $"the shot at {time:0.000} s peaks at {peak:0.000}");
+            var start = time - (1.0 / 60.0);
+            var attack = Wav.Peak(samples, Sample(start), Sample(start + 0.02));
+            var before = Wav.Peak(samples, Sample(start - 0.03), Sample(start - 0.01));
+            Assert.True(attack > 0.3f && attack > 2f * before, $"the shot at {time:0.000} s peaks at {attack:0.000} over {before:0.000}");
         }
     }
 

@@ -67,7 +67,8 @@ public sealed class MagazineWeaponRunTests
         Assert.True(Wav.Peak(samples, 0, samples.Length) < 0.999f, "the recording clips");
         foreach (var time in shots)
         {
-            var at = (int)(time * rate) * channels;
+            // The dump times a sound by the end of the frame that played it; its samples start with that frame.
+            var at = (int)((time - (1.0 / 60.0)) * rate) * channels;
             var peak = Wav.Peak(samples, at, Math.Min(samples.Length, at + (rate / 20 * channels)));
             Assert.True(peak > 0.1f, $"the shot at {time:0.000} s peaks at {peak:0.000}");
         }

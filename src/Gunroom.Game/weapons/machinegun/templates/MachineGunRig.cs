@@ -23,8 +23,8 @@ public sealed class MachineGunRig
     /// <summary>Seconds between two shots: about 600 rounds a minute.</summary>
     public const float FireRate = 0.1f;
 
-    /// <summary>The trigger's touch area in drawing millimetres: its centre from the trigger's pivot, and its size.</summary>
-    private static readonly (float X, float Y, float Width, float Height) TriggerReach = (12f, 19f, 64f, 54f);
+    /// <summary>The middle of the trigger's touch area in drawing millimetres from its pivot: over the guard and grip.</summary>
+    private static readonly Vector2 TriggerReach = new(24.5f, 25.5f);
 
     /// <summary>The barrel's hottest stretch in drawing millimetres from the feed cover's hinge.</summary>
     private static readonly Vector2 HotSpot = new(80f, 22f);
@@ -66,10 +66,10 @@ public sealed class MachineGunRig
         Clips(trigger, PartClips.Trigger(_motion.Rotate("trigger")));
         if (trigger.GetComponent<TouchArea>() is { } finger)
         {
-            // The trigger and its guard, clear of the selector lever just behind them.
-            var at = _motion.UnitsPerDocumentUnit;
-            finger.Center = new Vector2(TriggerReach.X * at, -TriggerReach.Y * at);
-            finger.Size = new Vector2(TriggerReach.Width, TriggerReach.Height) * at;
+            // The trigger, its guard and the grip, clear of the selector lever just behind them.
+            var u = _motion.UnitsPerDocumentUnit;
+            finger.Center = new Vector2(TriggerReach.X * u, -TriggerReach.Y * u);
+            finger.Size = new Vector2(PartKind.Trigger);
         }
 
         var gatling = Add<gatlingtrigger>(trigger);
