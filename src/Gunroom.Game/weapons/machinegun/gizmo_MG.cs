@@ -221,7 +221,8 @@ public sealed class gizmo_MG : Behaviour
             reloaded = false;
         }
 
-        if (x < R)
+        // Let go at the rear stop (the every-frame clamp holds it there), it runs home on its spring.
+        if (x <= R)
         {
             WeaponParts.Tilt(0f, 0.03f);
             if (repetA is not null)

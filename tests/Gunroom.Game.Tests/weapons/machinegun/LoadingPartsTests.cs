@@ -71,6 +71,15 @@ public sealed class LoadingPartsTests(WeaponArt art) : IClassFixture<WeaponArt>
         bench.Driver.Release();
         bench.Wait(0.2f);
         Assert.Equal(0f, handle.Transform.LocalPosition.X, 4);
+
+        // Let go at the rear stop it runs home over a few frames.
+        bench.Driver.Press("rel_button");
+        bench.World.InputFeed.PointerPosition = start + new System.Numerics.Vector2(bench.FullPull * 1.5f, 0f);
+        bench.Driver.Frames(2);
+        bench.Driver.Release();
+        Assert.InRange(handle.Transform.LocalPosition.X, bench.Handle.XlockMax, bench.Handle.XlockMax * 0.3f);
+        bench.Wait(0.1f);
+        Assert.Equal(0f, handle.Transform.LocalPosition.X, 4);
     }
 
     [Fact]
