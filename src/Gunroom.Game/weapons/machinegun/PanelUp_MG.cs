@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Gunroom.Engine.Animation;
 using Gunroom.Engine.Audio;
-using Gunroom.Engine.Routines;
 using Gunroom.Engine.Scene;
 using Gunroom.Game.Weapons.Magazine;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Gunroom.Engine.Routines;
 using Gunroom.Game.App;
 using Gunroom.Game.Scene;
 using Gunroom.Game.Weapons.Magazine;

@@ -1,9 +1,6 @@
-using System.Numerics;
 using Gunroom.Engine.Animation;
 using Gunroom.Engine.Audio;
 using Gunroom.Engine.Scene;
-using Gunroom.Game.App;
-using Gunroom.Game.Scene;
 using Gunroom.Game.Weapons.Magazine;
 
 namespace Gunroom.Game.Weapons.MachineGun;

@@ -3,7 +3,6 @@ using System.Numerics;
 using Gunroom.Engine.Animation;
 using Gunroom.Engine.Audio;
 using Gunroom.Engine.Rendering;
-using Gunroom.Engine.Routines;
 using Gunroom.Engine.Scene;
 using Gunroom.Game.Weapons.Magazine;
 

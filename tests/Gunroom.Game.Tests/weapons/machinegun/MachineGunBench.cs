@@ -9,9 +9,9 @@ using Gunroom.Engine.Ui;
 using Gunroom.Game.Scene;
 using Gunroom.Game.Scene.Templates;
 using Gunroom.Game.Sounds;
+using Gunroom.Game.Weapons.MachineGun;
 using Gunroom.Game.Weapons.Magazine;
 using Gunroom.Game.Weapons.Magazine.Templates;
-using Gunroom.Game.Weapons.MachineGun;
 
 namespace Gunroom.Game.Tests.Weapons.MachineGun;
 

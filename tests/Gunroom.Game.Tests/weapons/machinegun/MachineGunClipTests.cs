@@ -1,9 +1,9 @@
 using System.Numerics;
 using Gunroom.Engine.Animation;
 using Gunroom.Game.Tests.Scene;
-using Gunroom.Game.Weapons.Magazine.Templates;
 using Gunroom.Game.Weapons.MachineGun;
 using Gunroom.Game.Weapons.MachineGun.Templates;
+using Gunroom.Game.Weapons.Magazine.Templates;
 
 namespace Gunroom.Game.Tests.Weapons.MachineGun;
 
