@@ -183,6 +183,8 @@ public sealed partial class main_init : Behaviour
             }
         }
 
+        // The copy's sound sources are new: they take the game speed's pitch even if the speed is unchanged.
+        lastScale = 0f;
         init_obj_after_settings();
         yield return new WaitForSeconds(TipsDelay);
         ToggleTips();

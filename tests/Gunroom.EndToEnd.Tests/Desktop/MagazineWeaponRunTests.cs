@@ -15,6 +15,8 @@ namespace Gunroom.EndToEnd.Tests.Desktop;
 /// </summary>
 public sealed class MagazineWeaponRunTests
 {
+    private const double Frame = 1.0 / 60.0;
+
     public static TheoryData<int, string, int, bool> Weapons => new()
     {
         // row, script, capacity, the slide or handle locks back on the last round
@@ -62,13 +64,13 @@ public sealed class MagazineWeaponRunTests
         var shots = end.GetProperty("sounds").EnumerateArray().Where(s => s.GetProperty("clip").GetString() == shot).Select(s => s.GetProperty("time").GetDouble()).ToList();
         Assert.Equal(capacity + 1, shots.Count);
 
-        // Every shot is heard from its first block, and nothing clips.
+        // Every shot is heard in the frame's block that starts it (which begins a frame before its time), and
+        // nothing clips.
         var (rate, channels, samples) = Wav.Read(run.File("sound.wav"));
         Assert.True(Wav.Peak(samples, 0, samples.Length) < 0.999f, "the recording clips");
         foreach (var time in shots)
         {
-            // The dump times a sound by the end of the frame that played it; its samples start with that frame.
-            var at = (int)((time - (1.0 / 60.0)) * rate) * channels;
+            var at = (int)((time - Frame) * rate) * channels;
             var peak = Wav.Peak(samples, at, Math.Min(samples.Length, at + (rate / 20 * channels)));
             Assert.True(peak > 0.1f, $"the shot at {time:0.000} s peaks at {peak:0.000}");
         }
