@@ -40,10 +40,7 @@ public sealed class PanelUp_MG : Behaviour
     protected override void Start()
     {
         aud = W.Find("PanelDown")?.GetComponent<SoundSource>();
-        if (aud is not null)
-        {
-            aud.Pitch = 1.3f;
-        }
+        WeaponParts.Pitch(aud, 1.3f);
 
         _clips = GetComponent<ClipAnimation>();
         OnClick = false;
@@ -160,22 +157,13 @@ public sealed class PanelUp_MG : Behaviour
 
     private void Refuse() => SetPitch(RefusedPitch);
 
-    private void SetPitch(float pitch)
-    {
-        if (buttAud is not null)
-        {
-            buttAud.Pitch = pitch;
-        }
-    }
+    private void SetPitch(float pitch) => WeaponParts.Pitch(buttAud, pitch);
 
     /// <summary>The latch snaps shut a moment after the cover comes down.</summary>
     private IEnumerator ClosePanel()
     {
         yield return Delays.Of(0.4f);
-        if (buttAud is not null)
-        {
-            buttAud.Pitch = 0.8f;
-            buttAud.PlayOneShot(on2);
-        }
+        SetPitch(0.8f);
+        buttAud?.PlayOneShot(on2);
     }
 }

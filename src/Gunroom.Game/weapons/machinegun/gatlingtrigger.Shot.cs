@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Gunroom.Engine.Audio;
 using Gunroom.Game.App;
 using Gunroom.Game.Scene;
 using Gunroom.Game.Weapons.Magazine;
@@ -99,25 +100,25 @@ public sealed partial class gatlingtrigger
         if (SndChange.defaultSnd)
         {
             RanRange = Random.Range(0.95f, 1.05f);
-            aud.Pitch = RanRange;
+            WeaponParts.Pitch(aud, RanRange);
             aud.Volume = 1f;
             aud.PlayOneShot(GunShot);
         }
         else if (SndChange.metalSnd)
         {
-            ShotWithEcho(fewest: 5, most: 9, metal: true);
+            ShotWithEcho(aud, fewest: 5, most: 9, metal: true);
         }
         else if (SndChange.glassSnd)
         {
-            ShotWithEcho(fewest: 9, most: 21, metal: false);
+            ShotWithEcho(aud, fewest: 9, most: 21, metal: false);
         }
     }
 
-    private void ShotWithEcho(int fewest, int most, bool metal)
+    private void ShotWithEcho(SoundSource source, int fewest, int most, bool metal)
     {
-        aud!.Pitch = Random.Range(0.96f, 1.05f);
-        aud.Volume = 0.87f;
-        aud.PlayOneShot(GunShot);
+        WeaponParts.Pitch(source, Random.Range(0.96f, 1.05f));
+        source.Volume = 0.87f;
+        source.PlayOneShot(GunShot);
         if (bulletsFired >= ranRangeEff)
         {
             ShotEffectsOn = false;
@@ -148,7 +149,7 @@ public sealed partial class gatlingtrigger
         }
 
         aud.Volume = 1f;
-        aud.Pitch = RanRange;
+        WeaponParts.Pitch(aud, RanRange);
         aud.PlayOneShot(RanRangeSnd switch
         {
             1 => metal ? Metal1 : Glass1,

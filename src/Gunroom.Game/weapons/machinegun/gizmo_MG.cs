@@ -97,11 +97,7 @@ public sealed class gizmo_MG : Behaviour
         repetA = handle?.GetComponent<StateAnimator>();
         aud = handle?.GetComponent<SoundSource>();
         relAnim = handle?.GetComponent<ClipAnimation>();
-        if (aud is not null)
-        {
-            aud.Pitch = 1.1f;
-        }
-
+        WeaponParts.Pitch(aud, 1.1f);
         reloaded = false;
         OnceReloaded = false;
     }

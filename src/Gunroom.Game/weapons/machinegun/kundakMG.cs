@@ -120,11 +120,5 @@ public sealed class kundakMG : Behaviour
         handleOut = false;
     }
 
-    private void Pitch(float pitch)
-    {
-        if (buttAud is not null)
-        {
-            buttAud.Pitch = pitch;
-        }
-    }
+    private void Pitch(float pitch) => WeaponParts.Pitch(buttAud, pitch);
 }
