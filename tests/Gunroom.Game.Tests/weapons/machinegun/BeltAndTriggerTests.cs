@@ -195,6 +195,23 @@ public sealed class BeltAndTriggerTests(WeaponArt art) : IClassFixture<WeaponArt
         Assert.True(clip_script_MG.clip);
     }
 
+    [Fact]
+    public void AtHalfSpeedEveryPartSoundsLowerButNeverBelowHalf()
+    {
+        var bench = new MachineGunBench(art.Source);
+        bench.Load();
+        bench.World.Time.TimeScale = 0.5f;
+        var mark = bench.SoundMark;
+        bench.HoldTrigger(0.5f);
+        bench.CoverButton();
+        bench.CoverButton();
+        bench.Wait(1f);
+        var heard = bench.SoundsSince(mark);
+        Assert.Contains(heard, e => e.Clip == MachineGunBench.Clip("gatlingtrigger.GunShot"));
+        Assert.Contains(heard, e => e.Clip == MachineGunBench.Clip("PanelUp_MG.on2"));
+        Assert.All(heard, e => Assert.InRange(e.Pitch, 0.5f, 0.5f * 1.1f));
+    }
+
     public static TheoryData<string, int, int> SoundSets => new()
     {
         // set, echoes of the first press (one burst of 2 s), shot sounds per shot
