@@ -104,6 +104,28 @@ public sealed class LoadingPartsTests(WeaponArt art) : IClassFixture<WeaponArt>
     }
 
     [Theory]
+    [InlineData(0.5f, 0.2f, false)]
+    [InlineData(0.6f, 0.45f, false)]
+    [InlineData(1.2f, 0.7f, true)]
+    public void LetGoPartWayTheHandleSoundsAsLoudAsItsLastZoneAndChambersWhatItTook(float share, float volume, bool chambered)
+    {
+        var bench = new MachineGunBench(art.Source);
+        bench.CoverButton();
+        bench.BeltButton();
+        bench.CoverButton();
+        bench.Driver.Press("rel_button");
+        var start = bench.World.InputFeed.PointerPosition;
+        bench.World.InputFeed.PointerPosition = start + new System.Numerics.Vector2(bench.FullPull * share, 0f);
+        bench.Driver.Frames(2);
+        var mark = bench.SoundMark;
+        bench.Driver.Release();
+
+        var forward = Assert.Single(bench.SoundsSince(mark), e => e.Clip == MachineGunBench.Clip(Forward));
+        Assert.Equal(volume, forward.Volume, 3);
+        Assert.Equal(chambered, gizmo_MG.OnceReloaded);
+    }
+
+    [Theory]
     [InlineData(true, 1, 0)]
     [InlineData(false, 1, 1)]
     public void TheChargingButtonChambersOnlyWithTheCoverShut(bool coverOpen, int backs, int chambered)
