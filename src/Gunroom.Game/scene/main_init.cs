@@ -13,4 +13,10 @@ public sealed partial class main_init : Behaviour
 
     /// <summary>The gun scene's copy of the settings toggles.</summary>
     public static bool[]? checkKontrole_b;
+
+    /// <summary>The tips panel shows when the gun scene opens.</summary>
+    public static bool ShowTipsOnStart;
+
+    /// <summary>The sound-set switch shows in the gun scene.</summary>
+    public static bool VariousSnd;
 }

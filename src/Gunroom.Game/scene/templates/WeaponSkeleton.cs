@@ -148,4 +148,32 @@ public sealed class WeaponSkeleton
         ],
         Holders = ["gui_bullets"],
     };
+
+    /// <summary>The revolvers: hammer, trigger, cylinder on its crane, latch, ejector rod, the round and the moon clip.</summary>
+    public static WeaponSkeleton Revolver { get; } = new()
+    {
+        Kinds = new Dictionary<string, PartKind>(StringComparer.Ordinal)
+        {
+            ["trigger"] = new(Players.Touch, MinTouch: PartKind.Trigger),
+            ["okidac"] = new(Players.States),
+            ["Oroz"] = new(Players.Touch | Players.States),
+            ["barel3d"] = new(Players.Touch),
+            ["chamber"] = new(Players.States),
+            ["otvarac"] = new(Players.Touch | Players.States),
+            ["ejector"] = new(Players.Touch | Players.States),
+            ["ejector_star"] = new(Players.States),
+            ["metakdummy"] = new(Players.Touch | Players.Clips),
+            ["Clip moon_0"] = new(Players.Touch | Players.Clips),
+            ["GlavniGO"] = new(Players.Clips),
+        },
+        Required = ["trigger"],
+        Pivoted = new Dictionary<string, IReadOnlyList<string>>(StringComparer.Ordinal),
+        Effects =
+        [
+            ("eff_pucaj", EffectKind.Flash, EffectPlace.Muzzle),
+            ("smoke", EffectKind.BarrelSmoke, EffectPlace.Barrel),
+            ("Smoke", EffectKind.MuzzleSmoke, EffectPlace.Muzzle),
+        ],
+        Holders = ["skripta", "EmptObj"],
+    };
 }

@@ -15,11 +15,17 @@ public static class WeaponTemplates
         MachineGunM84.Template,
     ];
 
+    /// <summary>The more-weapons shelf, in its order.</summary>
+    public static IReadOnlyList<WeaponTemplate> Shelf { get; } =
+    [
+        RevolverDr6.Template,
+    ];
+
     /// <summary>Adds every weapon template to the world's resources; each is worked out from its drawing on first use.</summary>
     public static void Register(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        foreach (var weapon in ByRow)
+        foreach (var weapon in ByRow.Concat(Shelf))
         {
             world.Resources.AddTemplate(weapon.Drawing, weapon.ToTemplate(world.Resources, world.Log));
         }
