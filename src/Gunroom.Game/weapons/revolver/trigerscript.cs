@@ -54,9 +54,10 @@ public sealed class trigerscript : Behaviour
     /// <summary>The muzzle flash and the shot feedback, sent by every shot.</summary>
     public void eff() => MuzzleShot.Play(SceneObject, W);
 
+    /// <summary>A press pulls at once, unless the hold that the same frame gave the trigger has pulled already.</summary>
     protected override void OnPointerDown()
     {
-        if (!chamber3d.prstDole)
+        if (!chamber3d.prstDole && !pressed)
         {
             Pucaj();
         }
