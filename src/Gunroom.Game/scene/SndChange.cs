@@ -12,4 +12,22 @@ public sealed partial class SndChange : Behaviour
     public static bool zombieSnd;
 
     public static bool glassSnd;
+
+    protected override void Start() => DefaulSndOn();
+
+    public void DefaulSndOn() => Choose(defaultSet: true);
+
+    public void MetalSndOn() => Choose(metal: true);
+
+    public void ZombieSndOn() => Choose(zombie: true);
+
+    public void GlassSndOn() => Choose(glass: true);
+
+    private static void Choose(bool defaultSet = false, bool metal = false, bool zombie = false, bool glass = false)
+    {
+        defaultSnd = defaultSet;
+        metalSnd = metal;
+        zombieSnd = zombie;
+        glassSnd = glass;
+    }
 }

@@ -78,6 +78,12 @@ public sealed class WeaponSkeleton
     /// <summary>Empty objects at the root's origin (help-pointer parent, round-counter holder).</summary>
     public required IReadOnlyList<string> Holders { get; init; }
 
+    /// <summary>
+    /// The parts tool buttons 1 to 4 work: fire, charging handle, selector (the feed cover on the belt gun), magazine
+    /// or belt; further entries are buttons 5 on, and an empty name is a button with no part.
+    /// </summary>
+    public required IReadOnlyList<string> ToolParts { get; init; }
+
     /// <summary>The pistol and the rifles.</summary>
     public static WeaponSkeleton Magazine { get; } = new()
     {
@@ -113,6 +119,7 @@ public sealed class WeaponSkeleton
             ("SmokeC", EffectKind.PortSmoke, EffectPlace.Port),
         ],
         Holders = ["empty", "gui_bullets"],
+        ToolParts = ["trigger", "rel_button", "lock", "clip"],
     };
 
     /// <summary>The belt-fed machine gun.</summary>
@@ -147,6 +154,9 @@ public sealed class WeaponSkeleton
             ("Meci", EffectKind.Rounds, EffectPlace.Port),
         ],
         Holders = ["gui_bullets"],
+
+        // With the feed cover on button 3 the whole cycle works from the tool bar: open, belt in, close, charge, fire.
+        ToolParts = ["trigger", "rel_button", "feed_cover", "clip"],
     };
 
     /// <summary>The revolvers: hammer, trigger, cylinder on its crane, latch, ejector rod, the round and the moon clip.</summary>
@@ -175,5 +185,6 @@ public sealed class WeaponSkeleton
             ("Smoke", EffectKind.MuzzleSmoke, EffectPlace.Muzzle),
         ],
         Holders = ["skripta", "EmptObj"],
+        ToolParts = ["trigger", "ejector", "otvarac", "", "metakdummy", "Clip moon_0"],
     };
 }

@@ -17,7 +17,7 @@ internal static class RevolverDr6
         Sounds = SoundFieldTable.Revolver,
         Skeleton = WeaponSkeleton.Revolver,
         UnitsPerMillimetre = 0.035f,
-        Muzzle = new(293f, 46.5f),
+        Muzzle = new(256f, 28.5f),
         Cartridge = Cartridge.Pistol9,
         Parts = { RevolverRig.Steps(Weapon) },
     };
