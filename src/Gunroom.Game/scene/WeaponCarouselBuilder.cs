@@ -135,7 +135,7 @@ public static class WeaponCarouselBuilder
             var index = i;
             shelf.Add(new Node(ShelfItemName + index.ToString(CultureInfo.InvariantCulture), Layout.ShelfItem(index, WeaponShelf.Count))
             {
-                new Node(ShelfPictureName, Layout.ShelfPicture)
+                new Node(ShelfPictureName + index.ToString(CultureInfo.InvariantCulture), Layout.ShelfPicture)
                 {
                     UiLook.Image(Color.White, world.Resources.Picture(WeaponShelf.Template(index)), preserveAspect: true),
                     UiLook.Click(() => carousel.ChooseShelf(index)),

@@ -16,7 +16,7 @@ internal static class RevolverDr6
         Drawing = "weapons/revolver_dr6",
         Sounds = SoundFieldTable.Revolver,
         Skeleton = WeaponSkeleton.Revolver,
-        UnitsPerMillimetre = 0.035f,
+        UnitsPerMillimetre = 0.05f,
         Muzzle = new(256f, 28.5f),
         Cartridge = Cartridge.Pistol9,
         Parts = { RevolverRig.Steps(Weapon) },
