@@ -13,6 +13,7 @@ public static class WeaponShelf
     public static readonly string[,] Rows =
     {
         { "Revolver DR6", "P", "1", "1", " ", "1", "1", " ", " ", " ", " ", " " },
+        { "Revolver R45", "P", "1", "1", " ", "1", " ", " ", " ", " ", " ", " " },
     };
 
     public static readonly string[] Descriptions =
@@ -26,6 +27,15 @@ public static class WeaponShelf
         + "Action: single/double\n"
         + "Caliber: .357\n"
         + "Total length: 290mm",
+        "Revolver R45 is a six-shot single-action revolver loaded through a gate behind the cylinder. Draw the "
+        + "hammer to half cock to free the cylinder, open the gate and drop in a round, turn the cylinder on to the "
+        + "next chamber and load again; the ejector rod pushes out one case at a time. Cock the hammer fully to "
+        + "fire.\n"
+        + "\n"
+        + "Shots: 6 rounds\n"
+        + "Action: single\n"
+        + "Caliber: .45\n"
+        + "Total length: 280mm",
     ];
 
     /// <summary>The shelf weapon chosen for the gun scene, or -1.</summary>

@@ -175,6 +175,7 @@ public sealed class WeaponSkeleton
             ["metakdummy"] = new(Players.Touch | Players.Clips),
             ["Clip moon_0"] = new(Players.Touch | Players.Clips),
             ["GlavniGO"] = new(Players.Clips),
+            ["IglaBurence"] = new(Players.Clips),
         },
         Required = ["trigger"],
         Pivoted = new Dictionary<string, IReadOnlyList<string>>(StringComparer.Ordinal),

@@ -30,8 +30,6 @@ public sealed class RevolverTests(WeaponArt art) : IClassFixture<WeaponArt>
 
     private static readonly RevolverWeapon FiveShot = Plain with { Chambers = 5, Latch = LatchKind.Slide };
 
-    private static readonly RevolverWeapon Single = new(SoundFieldTable.Revolver, LatchKind.Single, SingleShot: true, Colt: false, Python: false, Chambers: 6, MoonClip: false);
-
     [Fact]
     public void DoubleActionIsLoadedByMoonClipFiredEmptiedAndReloadedByHand()
     {
@@ -262,7 +260,7 @@ public sealed class RevolverTests(WeaponArt art) : IClassFixture<WeaponArt>
     [Fact]
     public void SingleActionFiresOnlyFromFullCockAndLoadsAtTheGate()
     {
-        var bench = new RevolverBench(art, Variant(Single));
+        var bench = new RevolverBench(art, WeaponTemplates.Shelf[1]);
         Assert.True(main_init.ShowTipsOnStart);
 
         // Hammer down: a dry click at 0.35 and no shot.
