@@ -14,6 +14,7 @@ public static class WeaponShelf
     {
         { "Revolver DR6", "P", "1", "1", " ", "1", "1", " ", " ", " ", " ", " " },
         { "Revolver R45", "P", "1", "1", " ", "1", " ", " ", " ", " ", " ", " " },
+        { "Flare Pistol FP1", "P", "1", "1", " ", "1", " ", " ", " ", " ", " ", " " },
     };
 
     public static readonly string[] Descriptions =
@@ -36,6 +37,14 @@ public static class WeaponShelf
         + "Action: single\n"
         + "Caliber: .45\n"
         + "Total length: 280mm",
+        "Flare Pistol FP1 is a single-shot signal pistol that breaks open on a hinge under the barrel. Open the "
+        + "barrel, drop a flare into the breech, close it, cock the hammer and fire; opening it again throws the "
+        + "spent case out.\n"
+        + "\n"
+        + "Shots: 1 flare\n"
+        + "Action: single, break-open\n"
+        + "Caliber: 26.5mm\n"
+        + "Total length: 200mm",
     ];
 
     /// <summary>The shelf weapon chosen for the gun scene, or -1.</summary>

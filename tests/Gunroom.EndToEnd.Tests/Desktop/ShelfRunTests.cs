@@ -174,3 +174,52 @@ public sealed class SingleActionRunTests(SingleActionRunTests.Run run) : IClassF
         public void Dispose() => _run.Dispose();
     }
 }
+
+/// <summary>One headless run with the flare pistol: opened, a flare put in, closed, cocked, fired, opened again.</summary>
+public sealed class FlarePistolRunTests(FlarePistolRunTests.Run run) : IClassFixture<FlarePistolRunTests.Run>
+{
+    [Fact]
+    public void TheFlareIsLoadedFiredAndItsCaseThrownOut()
+    {
+        var gun = run.Dump("gun.json");
+        Assert.Equal(WeaponShelf.Name(2), Text(gun, main_init.GunNameText));
+        Assert.Equal("0/1", Text(gun, "txt_bullets_num"));
+
+        var loaded = run.Dump("loaded.json");
+        Assert.Equal("1/1", Text(loaded, "txt_bullets_num"));
+        Assert.True(Static(loaded, "DragObject.grIn").GetBoolean());
+        Assert.False(Static(loaded, "barrelS.barOpened").GetBoolean());
+        Assert.True(Static(loaded, "orozS.cocked").GetBoolean());
+
+        var fired = run.Dump("fired.json");
+        Assert.Equal("0/1", Text(fired, "txt_bullets_num"));
+        Assert.True(Static(fired, "triggerS.fired").GetBoolean());
+        Assert.Contains(ClipNames.FlareLaunch, Clips(fired));
+
+        var opened = run.Dump("opened.json");
+        Assert.False(Static(opened, "triggerS.fired").GetBoolean());
+        Assert.Contains(ClipNames.FlareCaseFall, Clips(opened));
+        Assert.DoesNotContain(opened.GetProperty("log").EnumerateArray(), l => l.GetProperty("level").GetString() == "error");
+    }
+
+    public sealed class Run : IDisposable
+    {
+        private readonly HeadlessRun _run = new();
+
+        public Run()
+        {
+            string[] script =
+            [
+                .. Into(2),
+                "tap Cev", "wait 0.6", "tap btn_gun_meny_5", "wait 1.5", "tap Cev", "wait 0.6", "tap btn_gun_meny_3", "wait 0.3", "dump loaded.json",
+                "hold btn_gun_meny_1 0.9", "wait 0.3", "dump fired.json",
+                "tap btn_gun_meny_2", "wait 3", "dump opened.json",
+            ];
+            Start(_run, script);
+        }
+
+        public JsonElement Dump(string name) => _run.Dump(name);
+
+        public void Dispose() => _run.Dispose();
+    }
+}

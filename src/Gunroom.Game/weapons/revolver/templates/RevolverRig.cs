@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Gunroom.Engine.Animation;
 using Gunroom.Engine.Audio;
 using Gunroom.Engine.Input;
@@ -239,40 +238,6 @@ public sealed class RevolverRig
         return [.. clips];
     }
 
-    /// <summary>
-    /// Adds the behaviour and fills its sound fields from the weapon's table: a clip field gets its clip, a source
-    /// field a sound source of its own, a child named after the field, holding its clip.
-    /// </summary>
     private T Add<T>(SceneObject part)
-        where T : Behaviour, new()
-    {
-        if (part.GetComponent<SoundSource>() is null)
-        {
-            part.AddComponent<SoundSource>();
-        }
-
-        var behaviour = part.AddComponent<T>();
-        var prefix = typeof(T).Name + ".";
-        foreach (var field in SoundFieldTable.All[_weapon.Sounds].Keys)
-        {
-            if (!field.StartsWith(prefix, StringComparison.Ordinal)
-                || typeof(T).GetProperty(field[prefix.Length..], BindingFlags.Public | BindingFlags.Instance) is not { CanWrite: true } property)
-            {
-                continue;
-            }
-
-            if (property.PropertyType == typeof(AudioClip))
-            {
-                property.SetValue(behaviour, _part.Clip(field));
-            }
-            else if (property.PropertyType == typeof(SoundSource))
-            {
-                var source = part.AddChild(property.Name).AddComponent<SoundSource>();
-                source.Clip = _part.Clip(field);
-                property.SetValue(behaviour, source);
-            }
-        }
-
-        return behaviour;
-    }
+        where T : Behaviour, new() => SoundFields.Add<T>(part, _weapon.Sounds, _part.Clip);
 }
