@@ -43,6 +43,7 @@ internal sealed class RevolverBench
         }
 
         World.Resources.AddTemplate(template.Drawing, template.ToTemplate(World.Resources, World.Log));
+        HelpPointers.Register(World);
         var camera = World.Add(new SceneObject("Main Camera"));
         camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
         camera.AddComponent<Camera>();

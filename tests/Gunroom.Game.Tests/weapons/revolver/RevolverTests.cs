@@ -309,4 +309,22 @@ public sealed class RevolverTests(WeaponArt art) : IClassFixture<WeaponArt>
         Assert.Equal(at, guncontrol.metakid);
         Assert.Equal(5, guncontrol.LiveRounds());
     }
+
+    [Fact]
+    public void WithTipsOnAPullOnTheEmptySingleActionShowsTheGateAndWithTipsOffNothing()
+    {
+        var bench = new RevolverBench(art, WeaponTemplates.Shelf[1]);
+        bench.Pull();
+        Assert.Null(bench.World.Find(HelpPointers.Gesture + "(Clone)"));
+
+        showTips.tipsOn = true;
+        bench.Pull();
+        var pointer = bench.World.Find(HelpPointers.Gesture + "(Clone)");
+        Assert.NotNull(pointer);
+        Assert.Equal(bench.Behaviour<guncontrol>("skripta").helpGate, new System.Numerics.Vector2(pointer.Transform.LocalPosition.X, pointer.Transform.LocalPosition.Y));
+        Assert.Equal("HelpDown", pointer.FindDeep(HelpPointers.GestureAnimator)!.GetComponent<Engine.Animation.StateAnimator>()!.CurrentState.Name);
+        bench.Wait(2f);
+        Assert.Null(bench.World.Find(HelpPointers.Gesture + "(Clone)"));
+        showTips.tipsOn = false;
+    }
 }
