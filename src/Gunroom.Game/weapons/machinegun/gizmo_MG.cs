@@ -278,9 +278,12 @@ public sealed class gizmo_MG : Behaviour
             OnceReloaded = true;
         }
 
+        // The handle's own animator takes it home from the back, as the clip would under it.
         if (repetA is not null)
         {
             repetA.Enabled = true;
+            repetA.Speed = 1f;
+            repetA.Play("rel_part_fwd");
         }
     }
 

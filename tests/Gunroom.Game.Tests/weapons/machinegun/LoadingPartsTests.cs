@@ -140,9 +140,13 @@ public sealed class LoadingPartsTests(WeaponArt art) : IClassFixture<WeaponArt>
 
         var mark = bench.SoundMark;
         bench.Handle.ReloadBack();
-        bench.Driver.Frames(3);
+        bench.Driver.Frames(4);
+        Assert.Equal(bench.Handle.XlockMax, bench.Part("rel_button").Transform.LocalPosition.X, 3);
         bench.Handle.ReloadFwd();
-        bench.Driver.Frames(3);
+        bench.Driver.Frames(1);
+        Assert.InRange(bench.Part("rel_button").Transform.LocalPosition.X, bench.Handle.XlockMax, bench.Handle.XlockMax * 0.3f);
+        bench.Driver.Frames(5);
+        Assert.Equal(0f, bench.Part("rel_button").Transform.LocalPosition.X, 3);
         Assert.Equal((backs, 1), (bench.Count(Back, mark), bench.Count(Forward, mark)));
         Assert.Equal(chambered == 1, gizmo_MG.OnceReloaded);
         Assert.Equal(100, bulletsNo_MG.Bullets);
