@@ -216,15 +216,17 @@ public sealed class gizmo_MG : Behaviour
             reloaded = false;
         }
 
-        // Let go at the rear stop (the every-frame clamp holds it there), it runs home on its spring.
+        // Let go at the rear stop (the every-frame clamp holds it there) or short of it, the handle runs home on
+        // its spring from where it is: "rel_part_fwd" runs evenly from the rear stop to rest.
         if (x <= R)
         {
             WeaponParts.Tilt(0f, 0.03f);
-            if (repetA is not null)
-            {
-                repetA.Speed = 1f;
-                repetA.Play("rel_part_fwd");
-            }
+        }
+
+        if (repetA is not null && x < F)
+        {
+            repetA.Speed = 1f;
+            repetA.Play("rel_part_fwd", Math.Clamp(1f - ((x - F) / (R - F)), 0f, 1f));
         }
 
         if (!isOn)

@@ -68,7 +68,10 @@ public sealed class LoadingPartsTests(WeaponArt art) : IClassFixture<WeaponArt>
         Assert.Equal(0f, handle.Transform.LocalPosition.X, 4);
         bench.World.InputFeed.PointerPosition = start + new System.Numerics.Vector2(bench.FullPull * 0.5f, 0f);
         bench.Driver.Frames(2);
+        var from = handle.Transform.LocalPosition.X;
         bench.Driver.Release();
+        Assert.InRange(handle.Transform.LocalPosition.X, from, 0f);
+        Assert.NotEqual(0f, handle.Transform.LocalPosition.X);
         bench.Wait(0.2f);
         Assert.Equal(0f, handle.Transform.LocalPosition.X, 4);
 
