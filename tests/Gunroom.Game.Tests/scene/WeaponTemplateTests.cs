@@ -203,12 +203,6 @@ public sealed class WeaponTemplateTests(WeaponArt art) : IClassFixture<WeaponArt
             magazine.Enabled = false;
         }
 
-        // The machine gun's feed cover drops shut as the gun appears: centred as drawn, shut.
-        if (copy.FindDeep("feed_cover")?.GetComponent<ClipAnimation>() is { } cover)
-        {
-            cover.Enabled = false;
-        }
-
         world.Step(1f / 60f);
 
         Span<Vector2> corners = stackalloc Vector2[4];

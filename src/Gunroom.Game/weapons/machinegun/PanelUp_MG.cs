@@ -45,7 +45,13 @@ public sealed class PanelUp_MG : Behaviour
         _clips = GetComponent<ClipAnimation>();
         OnClick = false;
         panelOpen = false;
-        _clips?.Play("panelClosed");
+        // The gun appears with its cover already down: the closing clip is played from its end.
+        if (_clips is not null && _clips.TryGetState("panelClosed", out var shut))
+        {
+            shut.NormalizedTime = 1f;
+            _clips.Play("panelClosed");
+        }
+
         aud?.PlayOneShot(on);
         buttAud = GetComponent<SoundSource>();
         StartRoutine(ClosePanel());

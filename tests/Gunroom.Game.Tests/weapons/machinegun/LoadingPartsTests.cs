@@ -254,7 +254,9 @@ public sealed class LoadingPartsTests(WeaponArt art) : IClassFixture<WeaponArt>
         Assert.Equal(open, PanelUp_MG.panelOpen);
         var click = Assert.Single(bench.SoundsSince(mark), e => e.Clip == MachineGunBench.Clip("PanelUp_MG.clip"));
         Assert.Equal(pitch, click.Pitch, 3);
-        Assert.Equal(open ? "panelOpen" : "panelClosed", Playing(bench.Part("feed_cover").GetComponent<ClipAnimation>()!));
+        bench.Wait(0.35f);
+        var angle = bench.Part("feed_cover").Transform.LocalEulerAngles.Z;
+        Assert.Equal(open ? -72f : 0f, angle > 180f ? angle - 360f : angle, 2);
     }
 
     [Fact]
@@ -381,8 +383,6 @@ public sealed class LoadingPartsTests(WeaponArt art) : IClassFixture<WeaponArt>
         bench.Driver.Frames(1);
         return bench.Counter.Content;
     }
-
-    private static string? Playing(ClipAnimation clips) => clips.States.FirstOrDefault(s => s.Enabled)?.Name;
 
     /// <summary>Puts the selector at a position by real moves, each seen at the end of its frame.</summary>
     private static void MoveTo(MachineGunBench bench, int position)
