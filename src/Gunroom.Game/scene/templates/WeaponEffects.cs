@@ -42,11 +42,14 @@ internal static class WeaponEffects
         [EffectKind.PortSmoke] = new(25f, 200, new(0.8f, 1.5f), new(30f, 120f), 1.5f, 0f, new(0.3f, 0.54f), 2.7f, 0.22f, 0.1f, 0.6f),
     };
 
-    /// <summary>Which way each effect's emitter points, in degrees from the muzzle's direction, counter-clockwise.</summary>
+    /// <summary>
+    /// Which way each effect's emitter points, in degrees from the muzzle's direction, counter-clockwise. The
+    /// muzzle points right, so brass and thrown rounds go up and to the right of the port.
+    /// </summary>
     public static float Heading(EffectKind kind) => kind switch
     {
-        EffectKind.Cases => 112f,
-        EffectKind.Rounds => 118f,
+        EffectKind.Cases => 60f,
+        EffectKind.Rounds => 66f,
         EffectKind.Links => -70f,
         EffectKind.PortSmoke or EffectKind.BarrelSmoke => 90f,
         _ => 0f,

@@ -105,9 +105,10 @@ public sealed class MagazineRig
             Players(panel, PartClips.BoltPanel(Rest(panel), open));
             if (_weapon.HandleOnCarrier && stroke != 0f)
             {
-                var link = panel.AddComponent<CarrierFollowsHandle>();
+                var link = panel.AddComponent<CarrierHandleLink>();
                 link.Handle = handle;
-                link.Ratio = open.X / stroke;
+                link.Stroke = stroke;
+                link.Travel = open.X;
             }
         }
 
