@@ -48,8 +48,8 @@ internal static class WeaponEffects
     /// </summary>
     public static float Heading(EffectKind kind) => kind switch
     {
-        EffectKind.Cases => 60f,
-        EffectKind.Rounds => 66f,
+        EffectKind.Cases => 58f,
+        EffectKind.Rounds => 55f,
         EffectKind.Links => -70f,
         EffectKind.PortSmoke or EffectKind.BarrelSmoke => 90f,
         _ => 0f,
@@ -113,9 +113,9 @@ internal static class WeaponEffects
                 // Brass, live rounds and links: thrown clear of the weapon, spinning, falling out of view.
                 var (speed, spread) = kind switch
                 {
-                    EffectKind.Rounds => (new FloatRange(11f, 14f), 12f),
+                    EffectKind.Rounds => (new FloatRange(11f, 14f), 10f),
                     EffectKind.Links => (new FloatRange(5f, 9f), 18f),
-                    _ => (new FloatRange(13f, 18f), 14f),
+                    _ => (new FloatRange(13f, 18f), 12f),
                 };
                 system.Shape = EmissionShape.Cone;
                 system.ConeAngle = spread;
@@ -124,7 +124,8 @@ internal static class WeaponEffects
                 system.StartSpeed = speed;
                 system.Gravity = new(0f, -70f, 0f);
                 system.StartRotation = new FloatRange(0f, 360f);
-                system.Spin = new FloatRange(-1400f, 1400f);
+                // Tumbling one way, never so slowly that a piece seems to float.
+                system.Spin = new FloatRange(-1500f, -700f);
                 system.ColorOverLifetime = null;
                 system.StartColor = Color.White;
                 break;
