@@ -131,7 +131,8 @@ public sealed class TemplateMotionTests(WeaponArt art) : IClassFixture<WeaponArt
         bench.Wait(0.55f);
 
         var pointer = Assert.Single(bench.World.FindAllNamed(help.CopyName));
-        var lever = bench.Part("lock").Transform.Position;
+        var selector = bench.Part("lock");
+        var lever = selector.Transform.TransformPoint(new Vector3(selector.GetComponent<Engine.Input.TouchArea>()!.Center, 0f));
         Assert.True(Vector2.Distance(new(pointer.Transform.Position.X, pointer.Transform.Position.Y), new(lever.X, lever.Y)) < 0.01f);
         var sprites = bench.World.RenderQueue.Sprites;
         var finger = Assert.Single(sprites, s => s.Picture is ArtPicture { Document: HelpPointers.Tap });
