@@ -132,6 +132,9 @@ public sealed partial class World
     /// <summary>The object under the primary pointer.</summary>
     public SceneObject? PointerHoveredObject => _pointer.Hovered;
 
+    /// <summary>The mouse cursor the window shows; the game sets it as the pointer moves over what it can work.</summary>
+    public CursorShape Cursor { get; set; }
+
     public bool IsInside(SceneObject obj) => obj.World == this;
 
     /// <summary>Adds a detached object (and its subtree) as a root of this world.</summary>

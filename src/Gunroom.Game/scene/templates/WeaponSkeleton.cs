@@ -78,6 +78,12 @@ public sealed class WeaponSkeleton
     /// <summary>Empty objects at the root's origin (help-pointer parent, round-counter holder).</summary>
     public required IReadOnlyList<string> Holders { get; init; }
 
+    /// <summary>
+    /// The parts tool buttons 1 to 4 work: fire, charging handle, selector (the feed cover on the belt gun), magazine
+    /// or belt; further entries are buttons 5 on, and an empty name is a button with no part.
+    /// </summary>
+    public required IReadOnlyList<string> ToolParts { get; init; }
+
     /// <summary>The pistol and the rifles.</summary>
     public static WeaponSkeleton Magazine { get; } = new()
     {
@@ -92,6 +98,7 @@ public sealed class WeaponSkeleton
             ["Oroz"] = new(Players.Touch | Players.States | Players.Sound),
             ["slideRel"] = new(Players.Touch | Players.Clips | Players.Sound, OwnClip: "SlideRelease.clip"),
             ["MuzzleGO"] = new(Players.States),
+            ["PanelUp"] = new(Players.Touch),
             ["PanelDown"] = new(Players.Sound, Pitch: 1.3f),
             ["Kocnica"] = new(Players.Touch | Players.States),
             ["Drska_Levo"] = new(Players.Clips | Players.Sound),
@@ -112,6 +119,7 @@ public sealed class WeaponSkeleton
             ("SmokeC", EffectKind.PortSmoke, EffectPlace.Port),
         ],
         Holders = ["empty", "gui_bullets"],
+        ToolParts = ["trigger", "rel_button", "lock", "clip"],
     };
 
     /// <summary>The belt-fed machine gun.</summary>
@@ -146,5 +154,37 @@ public sealed class WeaponSkeleton
             ("Meci", EffectKind.Rounds, EffectPlace.Port),
         ],
         Holders = ["gui_bullets"],
+
+        // With the feed cover on button 3 the whole cycle works from the tool bar: open, belt in, close, charge, fire.
+        ToolParts = ["trigger", "rel_button", "feed_cover", "clip"],
+    };
+
+    /// <summary>The revolvers: hammer, trigger, cylinder on its crane, latch, ejector rod, the round and the moon clip.</summary>
+    public static WeaponSkeleton Revolver { get; } = new()
+    {
+        Kinds = new Dictionary<string, PartKind>(StringComparer.Ordinal)
+        {
+            ["trigger"] = new(Players.Touch, MinTouch: PartKind.Trigger),
+            ["okidac"] = new(Players.States),
+            ["Oroz"] = new(Players.Touch | Players.States),
+            ["barel3d"] = new(Players.Touch),
+            ["chamber"] = new(Players.States),
+            ["otvarac"] = new(Players.Touch | Players.States),
+            ["ejector"] = new(Players.Touch | Players.States),
+            ["ejector_star"] = new(Players.States),
+            ["metakdummy"] = new(Players.Touch | Players.Clips),
+            ["Clip moon_0"] = new(Players.Touch | Players.Clips),
+            ["GlavniGO"] = new(Players.Clips),
+        },
+        Required = ["trigger"],
+        Pivoted = new Dictionary<string, IReadOnlyList<string>>(StringComparer.Ordinal),
+        Effects =
+        [
+            ("eff_pucaj", EffectKind.Flash, EffectPlace.Muzzle),
+            ("smoke", EffectKind.BarrelSmoke, EffectPlace.Barrel),
+            ("Smoke", EffectKind.MuzzleSmoke, EffectPlace.Muzzle),
+        ],
+        Holders = ["skripta", "EmptObj"],
+        ToolParts = ["trigger", "ejector", "otvarac", "", "metakdummy", "Clip moon_0"],
     };
 }
