@@ -9,6 +9,8 @@ using Gunroom.Game.App;
 using Gunroom.Game.Effects;
 using Gunroom.Game.Sounds;
 
+using Gunroom.Game.Weapons.Magazine.Templates;
+
 namespace Gunroom.Game.Scene;
 
 /// <summary>
@@ -152,7 +154,7 @@ public static class GunSceneBuilder
                 new Node(main_init.MasterParentName)
                 {
                     obj => obj.Transform.LocalPosition = Stage.MasterParent,
-                    obj => obj.AddComponent<ClipAnimation>(),
+                    obj => RecoilClips.AddTo(obj.AddComponent<ClipAnimation>()),
                 },
             },
             new Node("RainGO")

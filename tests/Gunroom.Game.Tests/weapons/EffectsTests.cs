@@ -57,6 +57,19 @@ public sealed class EffectsTests
         Assert.Null(world.Find("ShakePhone(Clone)"));
     }
 
+    [Fact]
+    public void TheRegisteredShakeHintRocksAndRemovesItself()
+    {
+        var world = new World();
+        ShakeHint.Register(world);
+        var hint = world.Instantiate(world.Resources.Template(ShakeHint.TemplatePath)!);
+        Assert.Equal("ShakePhone(Clone)", hint.Name);
+        Steps(world, 1.05f);
+        Assert.NotEqual(0f, hint.Transform.LocalEulerAngles.Z, 1);
+        Steps(world, 3.4f);
+        Assert.Null(world.Find("ShakePhone(Clone)"));
+    }
+
     [Theory]
     [InlineData(false, true, false)]
     [InlineData(true, false, true)]

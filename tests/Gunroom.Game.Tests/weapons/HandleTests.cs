@@ -108,5 +108,27 @@ public sealed class HandleTests
         Assert.Equal(4, bulletsNo.Bullets);
     }
 
+    [Fact]
+    public void TheCarrierIsBackWhileTheHandleIsAndHeldOpenAfterTheLastRound()
+    {
+        var bench = Rifle();
+        var carrier = bench.Part("rel_panel").Transform;
+        var rest = carrier.LocalPosition.X;
+        bench.SeatMagazine();
+        bench.OffSafe();
+        bench.Driver.Press("rel_button");
+        bench.World.InputFeed.PointerPosition += new System.Numerics.Vector2(bench.FullPull, 0f);
+        bench.Driver.Frames(2);
+        Assert.Equal(rest + bench.Handle.XlockMax, carrier.LocalPosition.X, 3);
+        bench.Driver.Release();
+        bench.Wait(0.7f);
+        Assert.Equal(rest, carrier.LocalPosition.X, 3);
+
+        bulletsNo.Bullets = 1;
+        bench.HoldTrigger(0.05f);
+        Assert.True(mguntrigger.zadnjiMetak);
+        Assert.Equal(rest + mguntrigger.BoltPos.X, carrier.LocalPosition.X, 3);
+    }
+
     private static WeaponBench Rifle() => new(MagazineWeapons.AssaultRifleM05, BenchDrawings.AssaultRifle);
 }

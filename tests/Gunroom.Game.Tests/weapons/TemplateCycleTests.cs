@@ -34,6 +34,7 @@ public sealed class TemplateCycleTests(WeaponArt art) : IClassFixture<WeaponArt>
 
         bench.SeatMagazine();
         bench.OffSafe();
+        Assert.Equal("rel_button", bench.World.HitTest(bench.Driver.Locate("rel_button"))?.Name);
         bench.PullHandle();
         Assert.True(gizmo.OnceReloaded);
         var hit = bench.World.HitTest(bench.Driver.Locate("trigger"));

@@ -16,7 +16,7 @@ namespace Gunroom.Game.Weapons.Magazine;
 /// </summary>
 public sealed class clip_script : Behaviour
 {
-    public const string ShakeHintTemplate = "Prefab/ShakePhone";
+    public const string ShakeHintTemplate = Effects.ShakeHint.TemplatePath;
     public const string ShakeHintCopy = "ShakePhone(Clone)";
     private const float SwipeBand = 0.7f;
     private const float SelfSeatDelay = 0.35f;

@@ -239,7 +239,7 @@ public sealed partial class mguntrigger : Behaviour
     /// <summary>Every frame the pointer is over the trigger; it acts only while the pointer is down.</summary>
     protected override void OnPointerOver()
     {
-        if (gizmo.prstDole || clip_script.prstDole || swipeHoriz.prstDole || !Input.PrimaryHeld)
+        if (gizmo.prstDole || clip_script.prstDole || swipeHoriz.prstDole || !(Input.PrimaryHeld || FireButtonHeld))
         {
             return;
         }
@@ -425,6 +425,9 @@ public sealed partial class mguntrigger : Behaviour
         yield return Delays.Of(HammerFreeDelay);
         orozS.cocked = true;
     }
+
+    /// <summary>The fire tool button is held, by the pointer or by its key: the trigger is held with it.</summary>
+    private bool FireButtonHeld => W.Find(main_init.ButtonPrefix + "1")?.GetComponent<_toolScript_ButtonsReflection>() is { IsHeld: true };
 
     private static bool Toggle(bool[]? toggles, int index) => toggles is not null && index < toggles.Length && toggles[index];
 

@@ -31,7 +31,7 @@ public sealed class swipeHoriz : Behaviour
     /// <summary>The pointer is down on the selector.</summary>
     public static bool prstDole;
 
-    /// <summary>Written by the gun scene from the mirror setting.</summary>
+    /// <summary>False while the view is mirrored: the selector's swipe directions are swapped (written by the gun scene).</summary>
     public static bool doneReflect;
 
     private bool done;

@@ -5,7 +5,6 @@ using Gunroom.Engine.Audio;
 using Gunroom.Engine.Input;
 using Gunroom.Engine.Particles;
 using Gunroom.Engine.Rendering;
-using Gunroom.Engine.Resources;
 using Gunroom.Engine.Scene;
 using Gunroom.Game.Effects;
 using Gunroom.Game.Scene.Templates;
@@ -20,8 +19,6 @@ namespace Gunroom.Game.Weapons.Magazine.Templates;
 /// </summary>
 public sealed class MagazineRig
 {
-    private const int TriggerTouchOrder = 10_000;
-
     private static readonly string[] Effects = ["eff_pucaj", "smoke", "smoke2", "Caure", "Meci", "Smoke", "SmokeC"];
 
     private readonly SceneObject _root;
@@ -67,10 +64,20 @@ public sealed class MagazineRig
         Players(Part("trigger"), PartClips.Trigger(_motion.Rotate("trigger")));
         Sound(Part("trigger"));
 
-        // Where a lever's box overlaps the trigger, the press goes to the trigger.
-        if (Part("trigger").GetComponent<TouchArea>() is { } pull)
+        // Where boxes overlap, the handle (a bolt knob over the guard) takes the press before the trigger's
+        // generous area, and the trigger before the selector lever's box.
+        if (Part("trigger").GetComponent<TouchArea>() is { } pull
+            && Part("lock").GetComponent<TouchArea>() is { } lever
+            && Part("rel_button").GetComponent<TouchArea>() is { } grip)
         {
-            pull.Order = TriggerTouchOrder;
+            pull.Order = Math.Max(TouchOrder(pull), TouchOrder(lever) + 1);
+            grip.Order = Math.Max(TouchOrder(grip), pull.Order.Value + 1);
+
+            // The trigger's area is grown for the finger: it grows down over the guard, not up into the action.
+            if (pull.SceneObject.GetComponent<SpriteRenderer>()?.Picture is { } blade && pull.Size.Y > blade.Size.Y)
+            {
+                pull.Center -= new Vector2(0f, (pull.Size.Y - blade.Size.Y) / 2f);
+            }
         }
 
         var trigger = Add<mguntrigger>(Part("trigger"));
@@ -97,6 +104,12 @@ public sealed class MagazineRig
         if (_motion.Travel("rel_panel") is { } open && open != Vector2.Zero)
         {
             Players(panel, PartClips.BoltPanel(Rest(panel), open));
+            if (_weapon.HandleOnCarrier && stroke != 0f)
+            {
+                var link = panel.AddComponent<CarrierFollowsHandle>();
+                link.Handle = handle;
+                link.Ratio = open.X / stroke;
+            }
         }
 
         RigMagazine(topRound);
@@ -203,6 +216,8 @@ public sealed class MagazineRig
             Add<SlideRelease>(stop);
         }
     }
+
+    private static int TouchOrder(TouchArea area) => area.Order ?? area.SceneObject.GetComponent<SpriteRenderer>()?.SortingOrder ?? 0;
 
     private SceneObject Part(string name) =>
         _root.FindDeep(name) ?? throw new InvalidOperationException($"weapon template \"{_root.Name}\" has no part \"{name}\"");

@@ -35,6 +35,7 @@ public static class MagazineWeapons
     {
         Sounds = SoundFieldTable.SportingRifle,
         Capacity = 10,
+        HandleOnCarrier = true,
         Trigger = static t =>
         {
             t.pap = true;
@@ -56,6 +57,7 @@ public static class MagazineWeapons
     {
         Sounds = SoundFieldTable.AssaultRifle,
         Capacity = 20,
+        HandleOnCarrier = true,
         ThreePositions = true,
         Trigger = static t =>
         {
