@@ -13,6 +13,7 @@ public static class WeaponShelf
     public static readonly string[,] Rows =
     {
         { "Revolver DR6", "P", "1", "1", " ", "1", "1", " ", " ", " ", " ", " " },
+        { "Derringer DD2", "P", "1", "1", "1", " ", "1", " ", " ", " ", " ", " " },
     };
 
     public static readonly string[] Descriptions =
@@ -26,6 +27,14 @@ public static class WeaponShelf
         + "Action: single/double\n"
         + "Caliber: .357\n"
         + "Total length: 290mm",
+        "Derringer DD2 is a two-shot over-under pocket pistol. Swing the latch down to open, tip the barrels up, "
+        + "push the extractor to clear them and drop a cartridge into each breech. Close the barrels, swing the latch "
+        + "up to fire and cock the outside hammer for every shot: the upper barrel fires first, then the lower.\n"
+        + "\n"
+        + "Shots: 2 rounds\n"
+        + "Action: single\n"
+        + "Caliber: .41 rimfire\n"
+        + "Total length: 125mm",
     ];
 
     /// <summary>The shelf weapon chosen for the gun scene, or -1.</summary>

@@ -22,6 +22,8 @@ public static class RecoilClips
         Kick("m93_recoil", back: 0.7f, rise: 0.2f, flip: 5f, peak: 0.04f, length: 0.32f),
         Kick("ak47_recoil", back: 0.32f, rise: 0.07f, flip: 2.5f, peak: 0.025f, length: 0.12f),
         Kick("PistolRecoil", back: 0.2f, rise: 0.08f, flip: 6f, peak: 0.025f, length: 0.15f),
+        // The derringer's light frame flips hard about the grip (played at 1.4x).
+        Kick("DerringerRec", back: 0.18f, rise: 0.14f, flip: 14f, peak: 0.03f, length: 0.24f),
     ];
 
     /// <summary>Adds every recoil clip to the weapon holder's clip animation.</summary>
