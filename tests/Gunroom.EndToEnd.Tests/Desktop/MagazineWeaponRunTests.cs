@@ -92,7 +92,7 @@ public sealed class MagazineWeaponRunTests
         Assert.True(settings.Save());
     }
 
-    private static string ScriptPath(string name)
+    internal static string ScriptPath(string name)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

@@ -14,7 +14,7 @@ internal static class DerringerDd2
         Drawing = "weapons/derringer_dd2",
         Sounds = SoundFieldTable.Derringer,
         Skeleton = DerringerRig.Skeleton,
-        UnitsPerMillimetre = 0.085f,
+        UnitsPerMillimetre = 0.078f,
         Muzzle = new(129.5f, 24f),
         Cartridge = Cartridge.Pistol9,
         Parts = { DerringerRig.Steps(SoundFieldTable.Derringer) },

@@ -83,7 +83,7 @@ public sealed class DerringerRig
             _root.AddComponent<shakeRotate>();
         }
 
-        var open = _part.ArtOf(barrelDerr.BarrelsName)?.Rotate ?? 36f;
+        var open = _part.ArtOf(barrelDerr.BarrelsName)?.Rotate ?? 30f;
         RigLock();
         RigBarrels(open);
         RigCartridge(open);
