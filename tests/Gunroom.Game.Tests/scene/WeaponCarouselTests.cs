@@ -1,4 +1,5 @@
 using Gunroom.Engine.Input;
+using Gunroom.Engine.Rendering;
 using Gunroom.Engine.Ui;
 using Gunroom.Game.App;
 using Gunroom.Game.Device;
@@ -123,6 +124,12 @@ public sealed class WeaponCarouselTests
         stage.Key(Key.Right);
         stage.Key(Key.Left);
         Assert.Equal(1, Panel_Main_Menu2.pozicija);
+        stage.World.InputFeed.AddScroll(-1f);
+        stage.Step();
+        Assert.Equal(2, Panel_Main_Menu2.pozicija);
+        stage.World.InputFeed.AddScroll(1f);
+        stage.Step();
+        Assert.Equal(1, Panel_Main_Menu2.pozicija);
 
         _swipe.length = 300f;
         stage.Key(Key.Enter);
@@ -154,9 +161,25 @@ public sealed class WeaponCarouselTests
         Assert.Equal(Panel_Main_Menu2.ShownState, firstMenu.CurrentState.Name);
     }
 
-    private static GunStage Open(int position)
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 1280)]
+    public void TheShownWeaponsPicturesAreKeptReadyAtTheSizeTheGunSceneDrawsThem(int width, int height)
     {
-        var stage = new GunStage(order: Order);
+        var picture = new ImagePicture("trigger picture", new Engine.Rendering.RgbaImage(1, 1, new byte[4]), new System.Numerics.Vector2(0.5f, 0.25f), new System.Numerics.Vector2(0.5f));
+        var stage = Open(1, width, height, (_, weapon) => weapon.Find("trigger")!.AddComponent(new SpriteRenderer { Picture = picture }));
+        var warmed = Assert.Single(stage.World.RenderQueue.Warming, w => w.Picture == picture);
+
+        stage.Tap("btn_Oruzje");
+        stage.Steps(1f);
+        var drawn = Assert.Single(stage.World.RenderQueue.Sprites, s => s.Picture == picture);
+        Assert.Equal(drawn.PixelScale, warmed.PixelScale, 2);
+        Assert.Empty(stage.World.RenderQueue.Warming);
+    }
+
+    private static GunStage Open(int position, int width = 1920, int height = 1080, Action<int, Engine.Scene.SceneObject>? dress = null)
+    {
+        var stage = new GunStage(width, height, Order, dress);
         stage.World.Settings.SetInt(SettingsKeys.MenuPosition, position);
         stage.Tap("btn_Play");
         stage.Steps(0.2f);
