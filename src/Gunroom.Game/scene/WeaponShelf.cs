@@ -14,6 +14,7 @@ public static class WeaponShelf
     {
         { "Revolver DR6", "P", "1", "1", " ", "1", "1", " ", " ", " ", " ", " " },
         { "Derringer DD2", "P", "1", "1", " ", "1", " ", " ", " ", " ", " ", " " },
+        { "Musket PM1", "P", "1", "1", " ", "1", " ", "1", "1", "1", " ", " " },
     };
 
     public static readonly string[] Descriptions =
@@ -35,6 +36,14 @@ public static class WeaponShelf
         + "Action: single\n"
         + "Caliber: .41 rimfire\n"
         + "Total length: 125mm",
+        "Musket PM1 is a percussion rifle-musket loaded from the muzzle. Stand it upright, pour in the powder, drop "
+        + "in the ball and ram it down with the ramrod, then lay it back down. Cock the hammer to half cock, press a "
+        + "cap onto the nipple, cock it fully, pull the set trigger and fire. Skip a step and the cap only pops.\n"
+        + "\n"
+        + "Shots: 1 round\n"
+        + "Action: muzzle-loader\n"
+        + "Caliber: .58\n"
+        + "Total length: 1400mm",
     ];
 
     /// <summary>The shelf weapon chosen for the gun scene, or -1.</summary>
