@@ -19,6 +19,8 @@ public static class WeaponTemplates
     public static IReadOnlyList<WeaponTemplate> Shelf { get; } =
     [
         RevolverDr6.Template,
+        RevolverR45.Template,
+        FlarePistolFp1.Template,
         DerringerDd2.Template,
         MusketPm1.Template,
     ];
