@@ -6,6 +6,7 @@ using Gunroom.Engine.Routines;
 using Gunroom.Engine.Scene;
 using Gunroom.Game.Scene;
 using Gunroom.Game.Weapons.Magazine;
+using Gunroom.Game.Weapons.Revolver;
 
 namespace Gunroom.Game.Weapons.Derringer;
 
@@ -197,7 +198,9 @@ public sealed class barrelDerr : Behaviour
     {
         yield return Delays.Of(0.012f);
         WeaponParts.Tilt(-8f, 0.22f);
-        yield return Delays.Of(0.06f);
+        yield return Delays.Of(0.01f);
+        swingRing.Swing(-70f, 0.04f);
+        yield return Delays.Of(0.05f);
         WeaponParts.Tilt(0f, 0.14f);
         BA?.Play("BarrelOpen");
         Play(barOpen, 0.85f);
@@ -212,6 +215,7 @@ public sealed class barrelDerr : Behaviour
     {
         yield return Delays.Of(0.15f);
         WeaponParts.Tilt(5f, 0.12f);
+        swingRing.Swing(70f, 0.04f);
         yield return Delays.Of(0.08f);
         WeaponParts.Tilt(0f, 0.1f);
     }
