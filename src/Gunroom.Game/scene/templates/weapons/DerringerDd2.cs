@@ -15,7 +15,7 @@ internal static class DerringerDd2
         Sounds = SoundFieldTable.Derringer,
         Skeleton = DerringerRig.Skeleton,
         UnitsPerMillimetre = 0.078f,
-        Muzzle = new(129.5f, 24f),
+        Muzzle = new(107.5f, 24f),
         Cartridge = Cartridge.Pistol9,
         Parts = { DerringerRig.Steps(SoundFieldTable.Derringer) },
     };

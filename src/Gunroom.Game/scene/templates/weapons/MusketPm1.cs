@@ -15,7 +15,7 @@ internal static class MusketPm1
         Sounds = SoundFieldTable.Musket,
         Skeleton = MusketRig.Skeleton,
         UnitsPerMillimetre = 0.011f,
-        Muzzle = new(1424f, 101f),
+        Muzzle = new(1424f, 121f),
         Cartridge = Cartridge.Rimmed762x54R,
         Parts = { MusketRig.Steps(SoundFieldTable.Musket) },
     };

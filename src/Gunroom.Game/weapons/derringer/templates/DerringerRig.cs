@@ -23,15 +23,18 @@ public sealed class DerringerRig
     /// <summary>Drawing millimetres between the two bores.</summary>
     private const float BoreSpacing = 11f;
 
-    /// <summary>The breech of barrel 1, where a cartridge's rim sits, in the drawing.</summary>
-    private static readonly Vector2 Breech1 = new(43.6f, 24f);
-
     /// <summary>Drawing millimetres from the loose cartridge's rim to its pivot.</summary>
     private const float RimToPivot = 11f;
+
+    /// <summary>Half a rim's thickness, drawing millimetres.</summary>
+    private const float RimHalf = 0.8f;
 
     private readonly WeaponPart _part;
     private readonly SceneObject _root;
     private readonly string _sounds;
+
+    /// <summary>The breech of barrel 1, where a cartridge's rim sits, in the drawing: the face of the rim drawn there.</summary>
+    private Vector2 _breech1;
 
     private DerringerRig(WeaponPart part, string sounds)
     {
@@ -84,6 +87,7 @@ public sealed class DerringerRig
         }
 
         var open = _part.ArtOf(barrelDerr.BarrelsName)?.Rotate ?? 30f;
+        _breech1 = Pivot(extractorDerr.InBarrel1) - new Vector2(RimHalf, 0f);
         RigLock();
         RigBarrels(open);
         RigCartridge(open);
@@ -140,7 +144,7 @@ public sealed class DerringerRig
         {
             var zone = barrels.AddChild(barrel == 0 ? "cev_zone" : "cev2_zone");
             zone.Tag = barrel == 0 ? DragDerr.Zone1 : DragDerr.Zone2;
-            zone.Transform.LocalPosition = BarrelLocal(barrels, Breech1 + new Vector2(-4f, barrel * BoreSpacing));
+            zone.Transform.LocalPosition = BarrelLocal(barrels, _breech1 + new Vector2(-4f, barrel * BoreSpacing));
             zone.AddComponent<MouthZone>().Size = new Vector2(22f, BoreSpacing) * _part.UnitsPerMillimetre;
         }
     }
@@ -156,7 +160,7 @@ public sealed class DerringerRig
         var loads = new List<AnimationClip> { DerringerClips.Spawn(rest) };
         for (var barrel = 0; barrel < 2; barrel++)
         {
-            var breech = BarrelLocal(barrels, Breech1 + new Vector2(0f, barrel * BoreSpacing));
+            var breech = BarrelLocal(barrels, _breech1 + new Vector2(0f, barrel * BoreSpacing));
             var seated = Flat(parent.InverseTransformPoint(OpenWorld(barrels, breech + new Vector3(rimToPivot, 0f, 0f), open)));
             var entry = Flat(parent.InverseTransformPoint(OpenWorld(barrels, breech + new Vector3(rimToPivot - (16f * _part.UnitsPerMillimetre), 0f, 0f), open)));
             var show = barrel == 0 ? nameof(DragDerr.ShowgParts) : nameof(DragDerr.ShowgParts2);
@@ -175,7 +179,7 @@ public sealed class DerringerRig
     /// <summary>The root-local position of a drawing point, from where the barrels' pivot is drawn and placed.</summary>
     private Vector3 Drawing(Vector2 drawing)
     {
-        var pivot = _part.ArtOf(barrelDerr.BarrelsName)?.Pivot ?? Vector2.Zero;
+        var pivot = Pivot(barrelDerr.BarrelsName);
         var barrels = Part(barrelDerr.BarrelsName);
         return _root.Transform.InverseTransformPoint(barrels.Transform.Position) + _part.Local(drawing - pivot);
     }
@@ -193,6 +197,9 @@ public sealed class DerringerRig
         var (sin, cos) = MathF.SinCos(r);
         return new Vector2((v.X * cos) - (v.Y * sin), (v.X * sin) + (v.Y * cos));
     }
+
+    private Vector2 Pivot(string name) =>
+        _part.ArtOf(name)?.Pivot ?? throw new InvalidOperationException($"derringer drawing \"{_root.Name}\" has no pivot for \"{name}\"");
 
     private SceneObject Part(string name) =>
         _root.FindDeep(name) ?? throw new InvalidOperationException($"derringer template \"{_root.Name}\" has no part \"{name}\"");

@@ -85,8 +85,8 @@ public sealed class MusketRig
         States(recoil, "RifleIdle", MusketClips.Recoil(Rest(recoil), 0.45f));
 
         // The muzzle and the nipple, in the body's units, and the zones the items are dropped on.
-        var muzzle = BodyLocal(_part.ArtOf("Zrno")?.Pivot ?? new Vector2(1421f, 101f));
-        var nipple = BodyLocal(_part.ArtOf("nipple")?.Pivot ?? new Vector2(388f, 74f));
+        var muzzle = BodyLocal(Pivot(DragBall.InMuzzle));
+        var nipple = BodyLocal(Pivot("nipple"));
         Zone(body, MouthZone.Tag, muzzle, 120f);
         Zone(body, DragCap.NippleZone, nipple, 60f);
 
@@ -214,9 +214,11 @@ public sealed class MusketRig
     /// <summary>A drawing point as a local point of the body.</summary>
     private Vector3 BodyLocal(Vector2 drawing)
     {
-        var pivot = _part.ArtOf(Body)?.Pivot ?? Vector2.Zero;
-        return _part.Local(drawing - pivot);
+        return _part.Local(drawing - Pivot(Body));
     }
+
+    private Vector2 Pivot(string name) =>
+        _part.ArtOf(name)?.Pivot ?? throw new InvalidOperationException($"musket drawing \"{_root.Name}\" has no pivot for \"{name}\"");
 
     private SceneObject Part(string name) =>
         _root.FindDeep(name) ?? throw new InvalidOperationException($"musket template \"{_root.Name}\" has no part \"{name}\"");
