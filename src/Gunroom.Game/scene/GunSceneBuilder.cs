@@ -183,7 +183,7 @@ public static class GunSceneBuilder
             IconButton(BackButtonName, world.Resources.Picture("ui/back"), Layout.Back, Shortcuts.Back.Label, controller.LeaveForWeaponMenu),
             ToolBar(world, keys),
             new Node(RoundCounterName, Layout.Counter) { UiLook.Text(Layout.CounterFont, UiParts.TextColor, TextAnchor.MiddleRight, bold: true), NoWrap },
-            ControlsButton(),
+            ControlsButton(world),
             IconButton(SettingsButtonName, world.Resources.Picture("ui/settings"), Layout.SideSlot(1), null, () => OpenSettings(controller)),
             TipsSwitch(world, keys),
             SoundSets(world, controller),
@@ -242,11 +242,9 @@ public static class GunSceneBuilder
         }.Hidden()),
     };
 
-    private static Node ControlsButton() => new(ControlsButtonName, Layout.SideSlot(0))
+    private static Node ControlsButton(World world) => new(ControlsButtonName, Layout.SideSlot(0))
     {
-        UiLook.Image(UiParts.Gunmetal),
-        UiLook.Border(UiParts.Edge),
-        new Node("Label", Place.Fill()) { UiLook.Text(UiParts.TitleSize * 0.7f, UiParts.TextColor, bold: true), obj => obj.RequireComponent<Text>().Content = "?" },
+        UiLook.Image(Color.White, world.Resources.Picture("ui/controls")),
         UiLook.Click(button => button.World!.Find(ControlsPanelName)?.SetActive(true)),
         Hint(Shortcuts.Controls.Label, 1f),
         WithFeedback,

@@ -8,10 +8,16 @@ public static class WeaponFit
 {
     public const float ReferenceAspect = 1.7777778f;
 
-    /// <summary>Below 4:3 the weapon keeps the share of the screen width it has at 4:3, so it never shrinks to nothing or flips.</summary>
-    private const float NarrowShare = (4f / 3f - ReferenceAspect + 1f) / (4f / 3f);
+    /// <summary>
+    /// Below about 5:4 the weapon keeps this share of the view's width per unit of aspect, so a tall window shows it
+    /// whole and beside the tool bar instead of shrinking it to nothing or flipping it.
+    /// </summary>
+    public const float NarrowShare = 0.38f;
 
-    public static float MasterScale(float aspect) => Math.Max(aspect - ReferenceAspect + 1f, aspect * NarrowShare);
+    /// <summary>Past 2:1 the view grows only wider, not taller: the weapon keeps its 2:1 size so it stays whole.</summary>
+    public const float WideLimit = 2f - ReferenceAspect + 1f;
+
+    public static float MasterScale(float aspect) => Math.Min(Math.Max(aspect - ReferenceAspect + 1f, aspect * NarrowShare), WideLimit);
 
     /// <summary>The factors on the weapon's own x and y scale.</summary>
     public static (float X, float Y) WeaponScale(float aspect) =>

@@ -7,22 +7,29 @@ namespace Gunroom.Game.Scene;
 /// <summary>Scales a flat backdrop picture so that it fills the screen width.</summary>
 public sealed class _ResizeSprite : Behaviour
 {
-    private Vector2 _fittedScreen;
+    private Vector3 _fittedView;
+    private Picture? _fittedPicture;
 
     protected override void Start() => Resize();
 
-    /// <summary>A window resized to another shape gets the backdrop fitted again.</summary>
+    /// <summary>
+    /// A window resized to another shape, a zoom or another picture gets the backdrop fitted again: it stays as far away as it
+    /// looks, and a window resized while zoomed in still has it covering the view once zoomed out.
+    /// </summary>
     protected override void LateUpdate()
     {
-        if (new Vector2(W.Screen.Width, W.Screen.Height) != _fittedScreen)
+        if (View() != _fittedView || GetComponent<SpriteRenderer>()?.Picture != _fittedPicture)
         {
             Resize();
         }
     }
 
+    private Vector3 View() => new(W.Screen.Width, W.Screen.Height, W.MainCamera?.OrthographicSize ?? 0f);
+
     private void Resize()
     {
-        _fittedScreen = new Vector2(W.Screen.Width, W.Screen.Height);
+        _fittedView = View();
+        _fittedPicture = GetComponent<SpriteRenderer>()?.Picture;
         if (GetComponent<SpriteRenderer>() is not { } sprite || W.MainCamera is not { } camera)
         {
             return;

@@ -46,13 +46,23 @@ public sealed class GunSceneRunTests(GunSceneRunTests.Run run) : IClassFixture<G
     [MemberData(nameof(Rows))]
     public void TheZoomCyclesBackToItsStartAndTheSliderAtTenHalvesTheSpeedAndThePitch(int row)
     {
+        var start = run.Dump($"row{row}-gun.json");
         var zoomed = run.Dump($"row{row}-zoom1.json");
         Assert.Equal(1, Static(zoomed, "btn_Zoom.zoom_ratio").GetInt32());
+        Assert.Equal(4.0, HalfHeight(zoomed));
         var cycled = run.Dump($"row{row}-zoom3.json");
         Assert.Equal(0, Static(cycled, "btn_Zoom.zoom_ratio").GetInt32());
+        Assert.Equal(HalfHeight(start), HalfHeight(cycled));
+        foreach (var holder in new[] { DragHolder, DragHolder + "/" + main_init.MasterParentName })
+        {
+            Assert.Equal(Position(start, holder), Position(cycled, holder));
+        }
 
         var slow = run.Dump($"row{row}-slow.json");
         Assert.Equal(0.5, slow.GetProperty("timeScale").GetDouble(), 3);
+        var sources = slow.GetProperty("soundSources").EnumerateObject().Where(s => s.Value.GetProperty("active").GetBoolean()).ToList();
+        Assert.NotEmpty(sources);
+        Assert.All(sources, s => Assert.Equal(0.5, s.Value.GetProperty("pitch").GetDouble(), 3));
         Assert.Equal("50%", Text(slow, GunSceneBuilder.SpeedLabelName));
         Assert.Equal(10.0, slow.GetProperty("settings").GetProperty(SettingsKeys.Slider).GetDouble());
     }
@@ -68,6 +78,13 @@ public sealed class GunSceneRunTests(GunSceneRunTests.Run run) : IClassFixture<G
         Assert.Contains(main_init.MasterParentName, Objects(tapped));
         Assert.Equal(WeaponRows.Name(3), Text(tapped, main_init.GunNameText));
     }
+
+    private const string DragHolder = MainSceneBuilder.GunWorldName + "/" + main_init.DragHolderName;
+
+    private static double HalfHeight(JsonElement dump) =>
+        dump.GetProperty("cameras").GetProperty(MainSceneBuilder.GunWorldName + "/" + start_init.MainCameraName).GetProperty("halfHeight").GetDouble();
+
+    private static string Position(JsonElement dump, string path) => dump.GetProperty("objectStates").GetProperty(path).GetProperty("position").GetRawText();
 
     private static List<string> Objects(JsonElement dump) => [.. dump.GetProperty("objects").EnumerateArray().Select(o => o.GetString()!)];
 

@@ -21,11 +21,14 @@ public sealed class GunSceneControllerTests
         { 2000, 1000, 1.2222222f, 0.70f, 0.71f },
         { 1024, 768, 0.5555556f, 1f, 1f },
         { 1500, 1000, 0.7222222f, 1f, 1f },
-        { 2560, 1080, 1.5925926f, 0.70f, 0.71f },
-        { 3840, 1080, 2.7777778f, 0.70f, 0.71f },
-        // Tall windows keep the weapon's 4:3 share of the width instead of shrinking it to nothing or flipping it.
-        { 1000, 1000, 5f / 12f, 1f, 1f },
-        { 720, 1280, 0.5625f * 5f / 12f, 1f, 1f },
+        // Past 2:1 the weapon keeps its 2:1 size, so 21:9 and 32:9 show it whole.
+        { 2560, 1080, 1.2222222f, 0.70f, 0.71f },
+        { 3840, 1080, 1.2222222f, 0.70f, 0.71f },
+        // Tall windows keep a share of the width instead of shrinking the weapon to nothing or flipping it.
+        { 1200, 1000, 1.2f * WeaponFit.NarrowShare, 1f, 1f },
+        { 1300, 1000, 1.3f - 0.7777778f, 1f, 1f },
+        { 1000, 1000, WeaponFit.NarrowShare, 1f, 1f },
+        { 720, 1280, 0.5625f * WeaponFit.NarrowShare, 1f, 1f },
     };
 
     [Theory]
@@ -139,6 +142,21 @@ public sealed class GunSceneControllerTests
         Assert.Equal(picture, camera.Children[0].RequireComponent<SpriteRenderer>().Picture?.Name);
     }
 
+    [Fact]
+    public void TheBackdropChosenAfterStartIsFittedToAVeryWideWindowAndStaysFittedThroughTheZoom()
+    {
+        var stage = new GunStage(3840, 1080);
+        StoreToggles(stage, [SettingsToggles.Forest]);
+        stage.Enter();
+        var backdrop = stage.Find(start_init.MainCameraName).Children[0];
+        var expected = _ResizeSprite.Fit(new Vector2(10f, 5f), 5f, 3840, 1080);
+        Assert.Equal(expected.X, backdrop.Transform.LocalScale.X, 4);
+
+        stage.Tap(btn_Zoom.ObjectName);
+        stage.Tap(btn_Zoom.ObjectName);
+        Assert.Equal(_ResizeSprite.Fit(new Vector2(10f, 5f), 2f, 3840, 1080).X, backdrop.Transform.LocalScale.X, 4);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -175,6 +193,19 @@ public sealed class GunSceneControllerTests
 
         Assert.Equal(speed, stage.World.Time.TimeScale, 4);
         Assert.All(stage.World.FindAll<SoundSource>(), s => Assert.Equal(pitch, s.Pitch, 4));
+    }
+
+    [Fact]
+    public void TheNextWeaponAtAnUnchangedSlowSpeedSoundsAtThatPitchToo()
+    {
+        var stage = new GunStage();
+        stage.World.Settings.SetFloat(SettingsKeys.Slider, 10f);
+        stage.Enter(0);
+        stage.Key(Key.Escape);
+        stage.Enter(1);
+
+        Assert.Equal(0.5f, stage.World.Time.TimeScale, 4);
+        Assert.All(stage.Weapon!.GetComponentsInChildren<SoundSource>(), s => Assert.Equal(0.5f, s.Pitch, 4));
     }
 
     [Fact]
