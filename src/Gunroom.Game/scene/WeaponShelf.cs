@@ -13,6 +13,7 @@ public static class WeaponShelf
     public static readonly string[,] Rows =
     {
         { "Revolver DR6", "P", "1", "1", " ", "1", "1", " ", " ", " ", " ", " " },
+        { "Pump Shotgun C6-12", "P", "1", "1", "1", " ", "1", " ", " ", " ", " ", " " },
     };
 
     public static readonly string[] Descriptions =
@@ -26,6 +27,15 @@ public static class WeaponShelf
         + "Action: single/double\n"
         + "Caliber: .357\n"
         + "Total length: 290mm",
+        "Pump Shotgun C6-12 is a 12-gauge pump-action shotgun whose magazine tube ends in a clear extension, so the "
+        + "shells left can be seen. Push the tang safety forward, drag shells up into the loading port under the "
+        + "receiver, and run the fore-end back and forward to chamber one. Every shot needs a fresh stroke, which "
+        + "throws the fired hull out.\n"
+        + "\n"
+        + "Shots: 8+1 shells\n"
+        + "Action: pump\n"
+        + "Caliber: 12 gauge\n"
+        + "Total length: 1225mm",
     ];
 
     /// <summary>The shelf weapon chosen for the gun scene, or -1.</summary>

@@ -19,6 +19,7 @@ public static class WeaponTemplates
     public static IReadOnlyList<WeaponTemplate> Shelf { get; } =
     [
         RevolverDr6.Template,
+        ShotgunPumpC612.Template,
     ];
 
     /// <summary>Adds every weapon template to the world's resources; each is worked out from its drawing on first use.</summary>
