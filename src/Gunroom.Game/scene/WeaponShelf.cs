@@ -13,7 +13,7 @@ public static class WeaponShelf
     public static readonly string[,] Rows =
     {
         { "Revolver DR6", "P", "1", "1", " ", "1", "1", " ", " ", " ", " ", " " },
-        { "Pump Shotgun C6-12", "P", "1", "1", "1", " ", "1", " ", " ", " ", " ", " " },
+        { "Pump Shotgun C6-12", "P", "1", "1", " ", "1", " ", " ", " ", " ", " ", " " },
     };
 
     public static readonly string[] Descriptions =

@@ -153,6 +153,9 @@ public sealed partial class shotguntrigger : Behaviour
         }
 
         nextFire = Time.Time + fireRate;
+
+        // The reasons for the clicks are those the press met, before its own shot spends the shell.
+        var unready = pressed ? 0 : Unready();
         if (!SemiAuto)
         {
             Pucaj();
@@ -191,12 +194,9 @@ public sealed partial class shotguntrigger : Behaviour
             }
         }
 
-        foreach (var reason in new[] { !gizmoShotgun.OnceReloaded, gizmoShotgun.reloaded, bulletsNo.Bullets == 0, swipeLockShotgun.locked })
+        for (var i = 0; i < unready; i++)
         {
-            if (reason)
-            {
-                aud?.PlayOneShot(Locked);
-            }
+            aud?.PlayOneShot(Locked);
         }
     }
 
@@ -211,6 +211,10 @@ public sealed partial class shotguntrigger : Behaviour
 
         opalio_single_ne_pucaj_vise = false;
     }
+
+    /// <summary>One for each reason the weapon cannot fire: nothing chambered, the pump back, the tube empty, the safety on.</summary>
+    private static int Unready() =>
+        (gizmoShotgun.OnceReloaded ? 0 : 1) + (gizmoShotgun.reloaded ? 1 : 0) + (bulletsNo.Bullets == 0 ? 1 : 0) + (swipeLockShotgun.locked ? 1 : 0);
 
     public void trigger_back() => WeaponParts.FromStart(anim, "trigger_back", 3f);
 
