@@ -14,6 +14,7 @@ public static class WeaponShelf
     {
         { "Revolver DR6", "P", "1", "1", " ", "1", "1", " ", " ", " ", " ", " " },
         { "Pump Shotgun C6-12", "P", "1", "1", " ", "1", " ", " ", " ", " ", " ", " " },
+        { "Lever Shotgun K87", "P", "1", "1", " ", "1", " ", " ", " ", " ", " ", " " },
     };
 
     public static readonly string[] Descriptions =
@@ -36,6 +37,15 @@ public static class WeaponShelf
         + "Action: pump\n"
         + "Caliber: 12 gauge\n"
         + "Total length: 1225mm",
+        "Lever Shotgun K87 is a 12-gauge lever-action shotgun with an outside hammer. Push shells in through the "
+        + "loading gate on the side of the receiver, swing the lever down and up to chamber one (the open lever cocks "
+        + "the hammer), and fire. Thumb the hammer to half cock for safety, again to full cock, and once more to let "
+        + "it down.\n"
+        + "\n"
+        + "Shots: 5+1 shells\n"
+        + "Action: lever\n"
+        + "Caliber: 12 gauge\n"
+        + "Total length: 1110mm",
     ];
 
     /// <summary>The shelf weapon chosen for the gun scene, or -1.</summary>

@@ -20,6 +20,7 @@ public static class WeaponTemplates
     [
         RevolverDr6.Template,
         ShotgunPumpC612.Template,
+        ShotgunLeverK87.Template,
     ];
 
     /// <summary>Adds every weapon template to the world's resources; each is worked out from its drawing on first use.</summary>

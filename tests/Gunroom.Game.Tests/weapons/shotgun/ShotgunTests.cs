@@ -16,6 +16,8 @@ public sealed class ShotgunTests(WeaponArt art) : IClassFixture<WeaponArt>
 {
     private static readonly WeaponTemplate Pump = WeaponTemplates.Shelf[1];
 
+    private static readonly WeaponTemplate Lever = WeaponTemplates.Shelf[2];
+
     [Fact]
     public void PumpIsLoadedFullFiredEmptyAndEveryStrokeThrowsTheHullOut()
     {
@@ -270,6 +272,141 @@ public sealed class ShotgunTests(WeaponArt art) : IClassFixture<WeaponArt>
         Assert.Equal(1, zoom.Zooms);
         Assert.Equal(new System.Numerics.Vector3(1f, 2f, 0f), drag.Transform.Position);
     }
+
+    [Fact]
+    public void LeverGunIsFedThroughItsGateLeveredAndFiredOnlyFromACockedHammer()
+    {
+        var bench = new ShotgunBench(art, Lever);
+        Assert.Equal("0/5", bench.Counter.Content);
+        Assert.False(swipeLockShotgun.locked);
+        var gate = bench.Part("LoadingGate1").GetComponent<Engine.Animation.StateAnimator>()!;
+
+        bench.DragShellTo("LoadingGate1");
+        Assert.Equal(1, bulletsNo.Bullets);
+        for (var i = 0; i < 4; i++)
+        {
+            var before = bench.SoundMark;
+            bench.ShellButton();
+            Assert.Contains(ClipNames.ShellIntoTube, bench.ClipsSince(before));
+        }
+
+        Assert.Equal("gateClosed", gate.CurrentState.Name);
+        Assert.Equal(5, bulletsNo.Bullets);
+
+        // Down and up: the lever opens, cocks the hammer and chambers a shell; the hammer cannot be worked meanwhile.
+        var mark = bench.SoundMark;
+        bench.Driver.Swipe("rel_button", 80f, 0f);
+        bench.Wait(0.2f);
+        Assert.True(gizmoShotgun.leverOpen);
+        Assert.True(orozShotgun.cocked);
+        bench.Tap("oroz");
+        Assert.True(orozShotgun.cocked);
+        bench.Driver.Swipe("rel_button", -80f, 0f);
+        bench.Wait(0.2f);
+        Assert.False(gizmoShotgun.leverOpen);
+        Assert.True(gizmoShotgun.OnceReloaded);
+        Assert.Equal([ClipNames.LeverOpen, ClipNames.LeverClose], bench.ClipsSince(mark));
+
+        bench.Pull();
+        Assert.Equal(1, shotguntrigger.P);
+        Assert.False(orozShotgun.cocked);
+        Assert.Equal("orozDeCockF", bench.Part("oroz").GetComponent<Engine.Animation.StateAnimator>()!.CurrentState.Name);
+        Assert.Equal(1.3f, bench.Part("trigger").GetComponent<Engine.Audio.SoundSource>()!.Pitch);
+
+        // Levered again with the hammer let down by hand first: a pull on a lowered hammer fires nothing.
+        bench.Driver.Swipe("rel_button", 80f, 0f);
+        bench.Wait(0.2f);
+        bench.Driver.Swipe("rel_button", -80f, 0f);
+        bench.Wait(1.2f);
+        Assert.Contains(ClipNames.ShotgunShellFall, bench.ClipsSince(mark));
+        bench.Tap("oroz");
+        Assert.False(orozShotgun.cocked);
+        mark = bench.SoundMark;
+        bench.Pull();
+        Assert.Equal(1, shotguntrigger.P);
+        Assert.Contains(ClipNames.TriggerDryClick, bench.ClipsSince(mark));
+        Assert.Empty(bench.World.Exceptions);
+        Assert.DoesNotContain(bench.World.LogMemory.Entries, e => e.Level >= Engine.Logging.LogLevel.Warning);
+    }
+
+    /// <summary>Lever swipes read on release, (invert, first dx, second dx) → open after the first, open after the second.</summary>
+    [Theory]
+    [InlineData(false, 80f, -80f, true, false)]
+    [InlineData(false, -80f, 80f, false, true)]
+    [InlineData(true, -80f, 80f, true, false)]
+    [InlineData(true, 80f, -80f, false, true)]
+    public void TheLeverOpensAndClosesByItsSwipes(bool invert, float first, float second, bool openAfterFirst, bool openAfterSecond)
+    {
+        var bench = new ShotgunBench(art, Lever);
+        bench.Behaviour<gizmoShotgun>("rel_button").invert = invert;
+        bench.Driver.Swipe("rel_button", first, 0f);
+        bench.Wait(0.2f);
+        Assert.Equal(openAfterFirst, gizmoShotgun.leverOpen);
+        bench.Driver.Swipe("rel_button", second, 0f);
+        bench.Wait(0.2f);
+        Assert.Equal(openAfterSecond, gizmoShotgun.leverOpen);
+    }
+
+    [Fact]
+    public void TheHammerStepsHalfFullDownAndStaysWhileTheLeverIsOpen()
+    {
+        var bench = new ShotgunBench(art, Lever);
+        var states = new List<string?>();
+        var animator = bench.Part("oroz").GetComponent<Engine.Animation.StateAnimator>()!;
+        for (var press = 0; press < 3; press++)
+        {
+            bench.Tap("oroz");
+            states.Add(animator.CurrentState.Name);
+        }
+
+        Assert.Equal(["orozHalfCock", "orozFullCock", "orozDeCock"], states);
+        Assert.False(orozShotgun.cocked);
+        bench.Behaviour<gizmoShotgun>("rel_button").ReloadBack();
+        bench.Wait(0.2f);
+        Assert.True(orozShotgun.cocked);
+        bench.Behaviour<orozShotgun>("oroz").LockState();
+        Assert.True(orozShotgun.cocked);
+        Assert.Contains(bench.World.LogMemory.Entries, e => e.Text == "lever je otvoren");
+    }
+
+    [Fact]
+    public void WithGatlingAPullBackThrowsTheChamberedShellOut()
+    {
+        var bench = new ShotgunBench(art, Pump);
+        bench.Behaviour<gizmoShotgun>("rel_button").gatling = true;
+        bench.Ready(3);
+        Assert.Equal(3, bulletsNo.Bullets);
+        var mark = bench.SoundMark;
+        bench.Pump();
+        bench.Wait(1f);
+        Assert.Equal(2, bulletsNo.Bullets);
+        Assert.True(gizmoShotgun.OnceReloaded);
+        Assert.Contains(ClipNames.ShotgunShellFall, bench.ClipsSince(mark));
+    }
+
+    /// <summary>Where a dragged shell is let go: over the port of a tube with room it goes in, anywhere else it is refused.</summary>
+    [Theory]
+    [InlineData(ShotgunRig.Lifter, 0, 1)]
+    [InlineData("barrel", 0, 0)]
+    [InlineData(ShotgunRig.Lifter, 8, 8)]
+    public void ADraggedShellGoesInOnlyOverThePortOfATubeWithRoom(string target, int before, int after)
+    {
+        var bench = new ShotgunBench(art, Pump);
+        for (var i = 0; i < before; i++)
+        {
+            bench.ShellButton();
+        }
+
+        var mark = bench.SoundMark;
+        bench.DragShellTo(target);
+        Assert.Equal(after, bulletsNo.Bullets);
+        var refused = bench.ClipsSince(mark).Count(c => c == ClipNames.MagRefuse);
+        Assert.Equal(after > before ? 0 : 2, refused);
+        Assert.Equal(ShellRest, bench.Part(ShotgunRig.Shell).Transform.LocalPosition);
+        Assert.True(bench.Part(ShotgunRig.Shell).GetComponent<SpriteRenderer>()!.Visible);
+    }
+
+    private System.Numerics.Vector3 ShellRest => new ShotgunBench(art, Pump).Part(ShotgunRig.Shell).Transform.LocalPosition;
 }
 
 /// <summary>Counts the zoom requests a safety sends to "menu_Zoom".</summary>

@@ -120,13 +120,14 @@ public sealed class ShotgunRig
             var lever = Part("Repertir");
             States(lever, "repetirDesno", ShotgunClips.Lever(Turn("Repertir")));
 
-            // The lever is what the finger swipes: the bolt's touch area takes in the whole lever.
-            if (handle.GetComponent<TouchArea>() is { } area && _part.ArtOf("Repertir") is { Pivot: { } pivot, Bounds: var bounds })
+            // The finger swipes the lever's bar in front of the trigger guard: the bolt's touch area lies there, and
+            // reaches forward far enough that with the bolt back it still stays clear of the trigger's.
+            if (handle.GetComponent<TouchArea>() is { } area && _part.ArtOf("Repertir")?.Pivot is { } hinge && _part.ArtOf("rel_button")?.Pivot is { } grip)
             {
-                var low = handle.Transform.InverseTransformPoint(lever.Transform.TransformPoint(_part.Local(new Vector2(bounds.X, bounds.Y + bounds.Height) - pivot)));
-                var high = handle.Transform.InverseTransformPoint(lever.Transform.TransformPoint(_part.Local(new Vector2(bounds.X + bounds.Width, bounds.Y) - pivot)));
+                var low = _part.Local(hinge + new Vector2(-100f, 12f) - grip);
+                var high = _part.Local(hinge + new Vector2(60f, -12f) - grip);
                 area.Center = new Vector2((low.X + high.X) / 2f, (low.Y + high.Y) / 2f);
-                area.Size = new Vector2(MathF.Abs(high.X - low.X), MathF.Abs(high.Y - low.Y));
+                area.Size = new Vector2(high.X - low.X, high.Y - low.Y);
             }
         }
     }
