@@ -14,9 +14,9 @@ namespace Gunroom.Game.Tests.Weapons.Shotgun;
 [Collection(WeaponStatics.Name)]
 public sealed class ShotgunTests(WeaponArt art) : IClassFixture<WeaponArt>
 {
-    private static readonly WeaponTemplate Pump = WeaponTemplates.Shelf[1];
+    private static readonly WeaponTemplate Pump = WeaponTemplates.Shelf.Single(t => t.Drawing == "weapons/shotgun_pump_c612");
 
-    private static readonly WeaponTemplate Lever = WeaponTemplates.Shelf[2];
+    private static readonly WeaponTemplate Lever = WeaponTemplates.Shelf.Single(t => t.Drawing == "weapons/shotgun_lever_k87");
 
     [Fact]
     public void PumpIsLoadedFullFiredEmptyAndEveryStrokeThrowsTheHullOut()
