@@ -98,7 +98,8 @@ public static class StartMenuBuilder
         public static readonly Place Back = Place.At(Place.Bottom, 300f, 76f, y: 40f);
     }
 
-    public static Roots Build(World world)
+    /// <summary>Builds the start menu; its carousel keeps the pictures of the <paramref name="weapons"/> it shows ready.</summary>
+    public static Roots Build(World world, IReadOnlyList<Template>? weapons = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         var menu = new start_init
@@ -121,7 +122,7 @@ public static class StartMenuBuilder
             new Node("Backdrop", Place.Fill()) { UiLook.Image(background is null ? UiParts.Charcoal : Color.White, background, takesPointer: false) },
             WeaponWall(world, menu),
             FirstMenu(menu),
-            WeaponCarouselBuilder.Build(world, menu),
+            WeaponCarouselBuilder.Build(world, menu, weapons ?? []),
             obj => menu.PanelSettings = SettingsPanelBuilder.Build(obj, controller, null),
             MediaPanel(menu),
             InfoPanel(menu),

@@ -4,7 +4,7 @@ using Gunroom.Game.Device;
 
 namespace Gunroom.Game.Scene;
 
-/// <summary>The carousel from the keyboard and the gamepad: step either way, choose the weapon, open its information.</summary>
+/// <summary>The carousel from the keyboard, the wheel and the gamepad: step either way, choose the weapon, open its information.</summary>
 public sealed class CarouselKeys : Behaviour
 {
     protected override void Update()
@@ -15,11 +15,11 @@ public sealed class CarouselKeys : Behaviour
         }
 
         var input = Input;
-        if (Shortcuts.Previous.Pressed(input))
+        if (Shortcuts.Previous.Pressed(input) || input.Scroll > 0f)
         {
             carousel.prevWPN();
         }
-        else if (Shortcuts.Next.Pressed(input))
+        else if (Shortcuts.Next.Pressed(input) || input.Scroll < 0f)
         {
             carousel.nextWPN();
         }

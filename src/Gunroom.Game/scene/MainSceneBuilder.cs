@@ -29,8 +29,9 @@ public static class MainSceneBuilder
             TextManager.LoadLanguage(world, LoadingSceneBuilder.Language);
         }
 
-        var start = StartMenuBuilder.Build(world);
-        var gun = GunSceneBuilder.Build(world, [.. Enumerable.Range(0, WeaponRows.Count).Select(row => WeaponTemplate(world, row))]);
+        Template[] weapons = [.. Enumerable.Range(0, WeaponRows.Count).Select(row => WeaponTemplate(world, row))];
+        var start = StartMenuBuilder.Build(world, weapons);
+        var gun = GunSceneBuilder.Build(world, weapons);
 
         var controller = gun.Controller;
         controller.Init1 = start.World;

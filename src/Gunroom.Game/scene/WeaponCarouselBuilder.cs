@@ -32,11 +32,11 @@ public static class WeaponCarouselBuilder
     private static class Layout
     {
         public static readonly Vector2 Window = new(1560f, 880f);
-        public static readonly Place View = Place.At(Place.Centre, 1200f, 560f, y: 40f);
-        public static readonly Place Picture = Place.At(Place.Top, 1160f, 380f);
+        public static readonly Place View = Place.At(Place.Centre, 1200f, 560f, y: 70f);
+        public static readonly Place Picture = Place.At(Place.Top, 1160f, 350f, y: -36f);
         public static readonly Place Name = Place.At(Place.Bottom, 1160f, 70f, y: 60f);
         public static readonly Place Stats = Place.At(Place.Bottom, 1160f, 40f, y: 16f);
-        public static readonly Place More = Place.At(Place.Centre, 1200f, 560f, y: 40f);
+        public static readonly Place More = Place.At(Place.Centre, 1200f, 560f, y: 70f);
         public static readonly Place MoreTitle = Place.At(Place.Top, 1200f, 80f);
 
         /// <summary>One shelf weapon: its picture over its name, side by side with the others.</summary>
@@ -44,9 +44,9 @@ public static class WeaponCarouselBuilder
 
         public static readonly Place ShelfPicture = Place.At(Place.Top, 380f, 300f);
         public static readonly Place ShelfName = Place.At(Place.Bottom, 380f, 60f);
-        public static readonly Place Previous = Place.At(Place.Left, 96f, 96f, 36f, 40f);
-        public static readonly Place Next = Place.At(Place.Right, 96f, 96f, -36f, 40f);
-        public static readonly Place Panel = Place.At(Place.Bottom, 1200f, 76f, y: 136f);
+        public static readonly Place Previous = Place.At(Place.Left, 96f, 96f, 36f, 70f);
+        public static readonly Place Next = Place.At(Place.Right, 96f, 96f, -36f, 70f);
+        public static readonly Place Panel = Place.At(Place.Bottom, 1200f, 76f, y: 140f);
         public static readonly Place Info = Place.At(Place.Centre, 420f, 72f);
         public static readonly Place Back = Place.At(Place.Bottom, 300f, 76f, y: 40f);
 
@@ -59,8 +59,11 @@ public static class WeaponCarouselBuilder
     private const float SettleSeconds = 0.24f;
     private const float HideSeconds = 0.25f;
 
-    /// <summary>The carousel panel, switched off; <paramref name="menu"/> opens it as its weapon menu.</summary>
-    public static Node Build(World world, start_init menu)
+    /// <summary>
+    /// The carousel panel, switched off; <paramref name="menu"/> opens it as its weapon menu. It keeps the pictures
+    /// of the weapon it shows (of <paramref name="weapons"/>, in catalogue-row order) ready for the gun scene.
+    /// </summary>
+    public static Node Build(World world, start_init menu, IReadOnlyList<Template> weapons)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(menu);
@@ -106,6 +109,7 @@ public static class WeaponCarouselBuilder
             obj.AddComponent(HidingAnimator());
             obj.AddComponent(carousel);
             obj.AddComponent<CarouselKeys>();
+            obj.AddComponent(new WeaponArtWarmer { Weapons = weapons });
             menu.PanelMenu2 = obj;
         });
     }

@@ -13,6 +13,8 @@ public static class WeaponShelf
     public static readonly string[,] Rows =
     {
         { "Revolver DR6", "P", "1", "1", " ", "1", "1", " ", " ", " ", " ", " " },
+        { "Revolver R45", "P", "1", "1", " ", "1", " ", " ", " ", " ", " ", " " },
+        { "Flare Pistol FP1", "P", "1", "1", " ", "1", " ", " ", " ", " ", " ", " " },
         { "Pump Shotgun C6-12", "P", "1", "1", " ", "1", " ", " ", " ", " ", " ", " " },
         { "Lever Shotgun K87", "P", "1", "1", " ", "1", " ", " ", " ", " ", " ", " " },
     };
@@ -28,6 +30,23 @@ public static class WeaponShelf
         + "Action: single/double\n"
         + "Caliber: .357\n"
         + "Total length: 290mm",
+        "Revolver R45 is a six-shot single-action revolver loaded through a gate behind the cylinder. Draw the "
+        + "hammer to half cock to free the cylinder, open the gate and drop in a round, turn the cylinder on to the "
+        + "next chamber and load again; the ejector rod pushes out one case at a time. Cock the hammer fully to "
+        + "fire.\n"
+        + "\n"
+        + "Shots: 6 rounds\n"
+        + "Action: single\n"
+        + "Caliber: .45\n"
+        + "Total length: 280mm",
+        "Flare Pistol FP1 is a single-shot signal pistol that breaks open on a hinge under the barrel. Open the "
+        + "barrel, drop a flare into the breech, close it, cock the hammer and fire; opening it again throws the "
+        + "spent case out.\n"
+        + "\n"
+        + "Shots: 1 flare\n"
+        + "Action: single, break-open\n"
+        + "Caliber: 26.5mm\n"
+        + "Total length: 200mm",
         "Pump Shotgun C6-12 is a 12-gauge pump-action shotgun whose magazine tube ends in a clear extension, so the "
         + "shells left can be seen. Push the tang safety forward, drag shells up into the loading port under the "
         + "receiver, and run the fore-end back and forward to chamber one. Every shot needs a fresh stroke, which "

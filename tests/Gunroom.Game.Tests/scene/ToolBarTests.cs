@@ -254,6 +254,40 @@ public sealed class ToolBarTests
     }
 
     [Fact]
+    public void TheGamepadWorksTheSameActions()
+    {
+        var stage = new GunStage();
+        stage.Enter(1);
+        var feed = stage.World.InputFeed;
+
+        feed.HeldPadButtons.Add(PadButton.RightTrigger);
+        stage.Steps(0.1f);
+        feed.HeldPadButtons.Clear();
+        stage.Step();
+        Assert.InRange(stage.Part("trigger").Received.Count(m => m == "OnPointerOver"), 5, 8);
+        Assert.Single(stage.Part("trigger").Received, m => m == "OnPointerUp");
+
+        (PadButton Button, string Part, string Message)[] presses =
+        [
+            (PadButton.West, "rel_button", "ReloadBack"),
+            (PadButton.RightBumper, "lock", "LockState"),
+            (PadButton.North, "clip", "SarzerF"),
+        ];
+        foreach (var (button, part, message) in presses)
+        {
+            feed.HeldPadButtons.Add(button);
+            stage.Step();
+            feed.HeldPadButtons.Clear();
+            stage.Step();
+            Assert.Equal(message, stage.Part(part).Received[0]);
+        }
+
+        feed.HeldPadButtons.Add(PadButton.LeftBumper);
+        stage.Step();
+        Assert.Equal(1, btn_Zoom.zoom_ratio);
+    }
+
+    [Fact]
     public void AButtonShowsItsShortcutOnceThePointerRestsAndLooksPressedAndDisabledAsItIs()
     {
         var stage = new GunStage();

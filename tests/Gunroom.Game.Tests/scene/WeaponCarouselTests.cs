@@ -1,4 +1,5 @@
 using Gunroom.Engine.Input;
+using Gunroom.Engine.Rendering;
 using Gunroom.Engine.Ui;
 using Gunroom.Game.App;
 using Gunroom.Game.Device;
@@ -123,6 +124,12 @@ public sealed class WeaponCarouselTests
         stage.Key(Key.Right);
         stage.Key(Key.Left);
         Assert.Equal(1, Panel_Main_Menu2.pozicija);
+        stage.World.InputFeed.AddScroll(-1f);
+        stage.Step();
+        Assert.Equal(2, Panel_Main_Menu2.pozicija);
+        stage.World.InputFeed.AddScroll(1f);
+        stage.Step();
+        Assert.Equal(1, Panel_Main_Menu2.pozicija);
 
         _swipe.length = 300f;
         stage.Key(Key.Enter);
@@ -130,6 +137,40 @@ public sealed class WeaponCarouselTests
 
         Assert.Equal(1, Panel_Main_Menu2.pozicija);
         Assert.True(stage.World.FindAllNamed(MainSceneBuilder.GunWorldName)[0].ActiveSelf);
+    }
+
+    /// <summary>On the shelf, the key pressed (Enter or a number) and the shelf weapon it opens.</summary>
+    [Theory]
+    [InlineData(Key.Enter, 0)]
+    [InlineData(Key.Digit2, 1)]
+    [InlineData(Key.Digit3, 2)]
+    public void OnTheShelfEnterOrANumberKeyOpensAShelfWeaponAndTheCarouselStillOpensItsOwn(Key key, int index)
+    {
+        var stage = Open(0);
+        stage.Key(Key.Left);
+        stage.Steps(0.1f);
+        Assert.True(Panel_Main_Menu2.Instance!.ShowsMoreWeapons);
+        stage.Host.ClearCalls();
+        stage.Key(key);
+        stage.Steps(1f);
+
+        Assert.Equal(index, WeaponShelf.Chosen);
+        Assert.Equal(WeaponShelf.Name(index), stage.Find(main_init.GunNameText).RequireComponent<Text>().Content);
+        Assert.Equal(WeaponShelf.Name(index), stage.MasterParent.Children.Single().Name);
+        Assert.Equal(["Oruzje_klik:" + WeaponShelf.Name(index)], stage.Host.CallsOf("callFlurry_single").Select(c => c.Argument));
+        for (var k = 1; k <= 9; k++)
+        {
+            Assert.Equal(WeaponShelf.Offers(index, k), stage.Find(main_init.ToolBarName).Find(main_init.ButtonPrefix + k)!.ActiveSelf);
+        }
+
+        stage.Key(Key.Escape);
+        stage.Steps(0.5f);
+        stage.Key(Key.Right);
+        stage.Steps(0.1f);
+        stage.Key(Key.Enter);
+        stage.Steps(1f);
+        Assert.Equal(-1, WeaponShelf.Chosen);
+        Assert.Equal(WeaponRows.Name(Order[0]), stage.Find(main_init.GunNameText).RequireComponent<Text>().Content);
     }
 
     [Fact]
@@ -154,9 +195,25 @@ public sealed class WeaponCarouselTests
         Assert.Equal(Panel_Main_Menu2.ShownState, firstMenu.CurrentState.Name);
     }
 
-    private static GunStage Open(int position)
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(800, 1280)]
+    public void TheShownWeaponsPicturesAreKeptReadyAtTheSizeTheGunSceneDrawsThem(int width, int height)
     {
-        var stage = new GunStage(order: Order);
+        var picture = new ImagePicture("trigger picture", new Engine.Rendering.RgbaImage(1, 1, new byte[4]), new System.Numerics.Vector2(0.5f, 0.25f), new System.Numerics.Vector2(0.5f));
+        var stage = Open(1, width, height, (_, weapon) => weapon.Find("trigger")!.AddComponent(new SpriteRenderer { Picture = picture }));
+        var warmed = Assert.Single(stage.World.RenderQueue.Warming, w => w.Picture == picture);
+
+        stage.Tap("btn_Oruzje");
+        stage.Steps(1f);
+        var drawn = Assert.Single(stage.World.RenderQueue.Sprites, s => s.Picture == picture);
+        Assert.Equal(drawn.PixelScale, warmed.PixelScale, 2);
+        Assert.Empty(stage.World.RenderQueue.Warming);
+    }
+
+    private static GunStage Open(int position, int width = 1920, int height = 1080, Action<int, Engine.Scene.SceneObject>? dress = null)
+    {
+        var stage = new GunStage(width, height, Order, dress);
         stage.World.Settings.SetInt(SettingsKeys.MenuPosition, position);
         stage.Tap("btn_Play");
         stage.Steps(0.2f);

@@ -196,6 +196,13 @@ public sealed class WeaponTemplateTests(WeaponArt art) : IClassFixture<WeaponArt
     {
         var world = NewWorld();
         var copy = Copy(world, row);
+
+        // The magazine starts out, below its well, until it is inserted: the weapon is centred as drawn, seated.
+        if (copy.FindDeep("clip")?.GetComponent<StateAnimator>() is { } magazine)
+        {
+            magazine.Enabled = false;
+        }
+
         world.Step(1f / 60f);
 
         Span<Vector2> corners = stackalloc Vector2[4];

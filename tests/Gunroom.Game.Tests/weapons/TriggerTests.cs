@@ -113,6 +113,17 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void InSlowMotionTheShotPlaysAtThePitchOfTheGameSpeed()
+    {
+        var bench = Loaded();
+        bench.World.Time.TimeScale = 0.5f;
+        var mark = bench.SoundMark;
+        bench.HoldTrigger(0.3f);
+        var shot = bench.World.SoundEvents.Skip(mark).Single(e => e.Clip == bench.Clip("mguntrigger.GunShot"));
+        Assert.InRange(shot.Pitch, 0.475f, 0.525f);
+    }
+
+    [Fact]
     public void TheSniperFiresAgainOnlyOnceTheBoltIsWorked()
     {
         var bench = new WeaponBench(MagazineWeapons.SniperM07, BenchDrawings.Sniper);

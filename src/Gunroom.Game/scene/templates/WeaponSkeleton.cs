@@ -175,6 +175,7 @@ public sealed class WeaponSkeleton
             ["metakdummy"] = new(Players.Touch | Players.Clips),
             ["Clip moon_0"] = new(Players.Touch | Players.Clips),
             ["GlavniGO"] = new(Players.Clips),
+            ["IglaBurence"] = new(Players.Clips),
         },
         Required = ["trigger"],
         Pivoted = new Dictionary<string, IReadOnlyList<string>>(StringComparer.Ordinal),
@@ -186,6 +187,29 @@ public sealed class WeaponSkeleton
         ],
         Holders = ["skripta", "EmptObj"],
         ToolParts = ["trigger", "ejector", "otvarac", "", "metakdummy", "Clip moon_0"],
+    };
+
+    /// <summary>The break-open flare pistol: trigger, hammer, barrel on its hinge, latch and the flare cartridge.</summary>
+    public static WeaponSkeleton Flare { get; } = new()
+    {
+        Kinds = new Dictionary<string, PartKind>(StringComparer.Ordinal)
+        {
+            ["trigger"] = new(Players.Touch | Players.States | Players.Sound, MinTouch: PartKind.Trigger),
+            ["Oroz"] = new(Players.Touch | Players.States | Players.Sound),
+            ["Cev"] = new(Players.Touch | Players.States | Players.Sound),
+            ["Otvarac"] = new(Players.States | Players.Sound),
+            ["Granata"] = new(Players.Touch | Players.Clips | Players.Sound),
+        },
+        Required = ["trigger"],
+        Pivoted = new Dictionary<string, IReadOnlyList<string>>(StringComparer.Ordinal),
+        Effects =
+        [
+            ("eff_pucaj", EffectKind.Flash, EffectPlace.Muzzle),
+            ("smoke", EffectKind.BarrelSmoke, EffectPlace.Barrel),
+            ("Smoke", EffectKind.MuzzleSmoke, EffectPlace.Muzzle),
+        ],
+        Holders = [],
+        ToolParts = ["trigger", "Cev", "Oroz", "", "Granata"],
     };
 
     /// <summary>The pump shotgun: fore-end, tang safety, see-through tube and the loose shell.</summary>

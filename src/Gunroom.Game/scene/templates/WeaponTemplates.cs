@@ -19,6 +19,8 @@ public static class WeaponTemplates
     public static IReadOnlyList<WeaponTemplate> Shelf { get; } =
     [
         RevolverDr6.Template,
+        RevolverR45.Template,
+        FlarePistolFp1.Template,
         ShotgunPumpC612.Template,
         ShotgunLeverK87.Template,
     ];

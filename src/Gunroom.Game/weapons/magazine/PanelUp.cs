@@ -18,10 +18,7 @@ public sealed class PanelUp : Behaviour
     protected override void Start()
     {
         aud = W.Find("PanelDown")?.GetComponent<SoundSource>();
-        if (aud is not null)
-        {
-            aud.Pitch = 1.3f;
-        }
+        WeaponParts.Pitch(aud, 1.3f);
 
         WeaponParts.ClosePanel(W);
     }

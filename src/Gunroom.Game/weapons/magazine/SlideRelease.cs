@@ -26,7 +26,7 @@ public sealed class SlideRelease : Behaviour
 
         if (_sound is not null)
         {
-            _sound.Pitch = 1.18f;
+            WeaponParts.Pitch(_sound, 1.18f);
             _sound.Play();
         }
 

@@ -1,4 +1,5 @@
 using Gunroom.Engine.Animation;
+using Gunroom.Engine.Audio;
 using Gunroom.Engine.Particles;
 using Gunroom.Engine.Rendering;
 using Gunroom.Engine.Scene;
@@ -8,6 +9,8 @@ namespace Gunroom.Game.Weapons.Magazine;
 /// <summary>The small moves every weapon part makes on the others: sprites shown and hidden, particles, clips rewound or reversed.</summary>
 public static class WeaponParts
 {
+    private const float SlowestPitch = 0.5f;
+
     /// <summary>Switches the object's sprite; the object itself stays active.</summary>
     public static void Show(SceneObject? obj, bool visible)
     {
@@ -61,6 +64,18 @@ public static class WeaponParts
         Show(world.Find("PanelDown"), false);
         Show(world.Find("PanelUp"), true);
         PanelUp.panelOpen = false;
+    }
+
+    /// <summary>
+    /// Gives a sound source its own pitch as slow motion plays it: scaled by the game speed, never below half,
+    /// as the speed control sets every source.
+    /// </summary>
+    public static void Pitch(SoundSource? source, float pitch)
+    {
+        if (source?.World is { } world)
+        {
+            source.Pitch = pitch * Math.Max(world.Time.TimeScale, SlowestPitch);
+        }
     }
 
     /// <summary>Sets the weapon-tilt pair.</summary>

@@ -136,10 +136,7 @@ public sealed partial class gizmo : Behaviour
         _animator = GetComponent<StateAnimator>();
         _clips = GetComponent<ClipAnimation>();
         _sound = GetComponent<SoundSource>();
-        if (_sound is not null)
-        {
-            _sound.Pitch = 1.1f;
-        }
+        WeaponParts.Pitch(_sound, 1.1f);
 
         reloaded = false;
         OnceReloaded = false;
@@ -553,7 +550,7 @@ public sealed partial class gizmo : Behaviour
         stop.GetComponent<ClipAnimation>()?.Play("slideDown");
         if (stop.GetComponent<SoundSource>() is { } sound)
         {
-            sound.Pitch = 1.1f;
+            WeaponParts.Pitch(sound, 1.1f);
             sound.Play();
         }
     }

@@ -238,10 +238,7 @@ public sealed partial class mguntrigger
         if (slideRelease && W.Find("slideRel") is { } stop)
         {
             stop.GetComponent<ClipAnimation>()?.Play("slideUp");
-            if (stop.GetComponent<SoundSource>() is { } stopSound)
-            {
-                stopSound.Pitch = 1f;
-            }
+            WeaponParts.Pitch(stop.GetComponent<SoundSource>(), 1f);
 
             aud?.PlayOneShot(boltCatch);
         }
@@ -270,7 +267,7 @@ public sealed partial class mguntrigger
 
         if (SndChange.defaultSnd)
         {
-            aud.Pitch = Random.Range(0.95f, 1.05f);
+            WeaponParts.Pitch(aud, Random.Range(0.95f, 1.05f));
             aud.Volume = 1f;
             aud.PlayOneShot(GunShot);
         }
@@ -287,8 +284,8 @@ public sealed partial class mguntrigger
     private void ShotWithEcho(float lowestPitch, int fewestShots, int mostShots, bool metal)
     {
         bulletsFired++;
-        aud!.Pitch = Random.Range(lowestPitch, 1.05f);
-        aud.Volume = 0.7f;
+        WeaponParts.Pitch(aud, Random.Range(lowestPitch, 1.05f));
+        aud!.Volume = 0.7f;
         aud.PlayOneShot(GunShot);
         if (swipeHoriz.auto)
         {
@@ -328,7 +325,7 @@ public sealed partial class mguntrigger
         }
 
         aud.Volume = 1f;
-        aud.Pitch = RanRange;
+        WeaponParts.Pitch(aud, RanRange);
         aud.PlayOneShot(RanRangeSnd switch
         {
             1 => metal ? Metal1 : Glass1,

@@ -9,14 +9,17 @@ using Gunroom.Game.Weapons.Shotgun;
 namespace Gunroom.Game.Weapons.Revolver;
 
 /// <summary>
-/// A cartridge the player drags into a tube-fed weapon's loading port (the zone tagged "cev") or puts in with its
-/// tool button: it goes in while the tube has room, one more with a shell chambered; a loading gate opens for it on
-/// a lever action. Its own clips: "GranSpawn" at its start place, "GranUlazi" dragged in, "GranUlazi2" by button.
+/// A cartridge the player drags into the open barrel of the flare pistol or, in tube mode, into a tube-fed
+/// weapon's loading port; its tool button puts it in without dragging. The loading clip marks the flare loaded
+/// by calling <see cref="ShowgParts"/>.
 /// </summary>
 #pragma warning disable CS8981 // the established name the weapon art and the other parts address
 public sealed class DragObject : Behaviour
 {
-    public const string Gate = "LoadingGate1";
+    public const string LoadingGate = "LoadingGate1";
+
+    /// <summary>A flare is in the barrel.</summary>
+    public static bool grIn;
 
     /// <summary>The cartridge is being dragged.</summary>
     public static bool prstDole;
@@ -26,33 +29,35 @@ public sealed class DragObject : Behaviour
 
     private ClipAnimation? _clips;
     private SoundSource? _sound;
-    private MouthZone? _port;
+    private MouthZone? _mouth;
 
-    /// <summary>Dragging depth plus 1.5.</summary>
     public float distance { get; set; } = 20f;
 
     public AudioClip? grenadeIn { get; set; }
 
     public AudioClip? PatronOff { get; set; }
 
-    /// <summary>The tube is loaded through a gate, "LoadingGate1".</summary>
+    /// <summary>Flare-pistol mode; otherwise tube-magazine mode.</summary>
+    public bool FlarePistol { get; set; }
+
+    /// <summary>Tube mode through a loading gate that opens and closes.</summary>
     public bool leverAction { get; set; }
 
-    /// <summary>Inside the loading port.</summary>
     public bool entered { get; private set; }
 
-    /// <summary>Dragged since it last appeared.</summary>
+    /// <summary>The cartridge has been dragged since it appeared.</summary>
     public bool MousePress { get; private set; }
 
-    /// <summary>The tube takes a shell: room in it, or one more than its capacity with a shell chambered.</summary>
-    public static bool Room => bulletsNo.Bullets < bulletsNo.max_bullets + (gizmoShotgun.OnceReloaded ? 1 : 0);
+    /// <summary>A tube takes a round while it has room, and one more over a chambered round.</summary>
+    private static bool TubeHasRoom =>
+        bulletsNo.Bullets < bulletsNo.max_bullets + (gizmoShotgun.OnceReloaded ? 1 : 0);
 
     protected override void OnEnable()
     {
         animRun = false;
         MousePress = false;
         _clips = GetComponent<ClipAnimation>();
-        PlayClip("GranSpawn");
+        Spawn();
     }
 
     protected override void Start()
@@ -61,41 +66,30 @@ public sealed class DragObject : Behaviour
         MousePress = false;
         animRun = false;
         prstDole = false;
+        grIn = false;
     }
 
-    protected override void OnPointerDown()
-    {
-        _port = MouthZone.Find(W);
-        if (!animRun && _clips is not null)
-        {
-            _clips.Stop();
-            _clips.Enabled = false;
-        }
-    }
+    protected override void OnPointerDown() => _mouth = MouthZone.Find(W);
 
     protected override void OnPointerDrag()
     {
-        prstDole = true;
         if (animRun || W.MainCamera is not { } camera)
         {
             return;
         }
 
         MousePress = true;
-        var at = camera.ScreenToWorldPoint(new Vector3(Input.PointerPosition, distance - 1.5f));
+        prstDole = true;
+        var at = camera.ScreenToWorldPoint(new Vector3(Input.PointerPosition, 0f));
         Transform.Position = at with { Z = Transform.Position.Z };
-        entered = _port?.Contains(Transform.Position) ?? false;
+        entered = _mouth?.Contains(Transform.Position) ?? false;
     }
 
     protected override void OnPointerUp()
     {
         prstDole = false;
-        if (animRun)
-        {
-            return;
-        }
-
-        if (entered && Room)
+        var takes = FlarePistol ? barrelS.barOpened && !grIn : TubeHasRoom;
+        if (entered && takes)
         {
             Insert(dragged: true);
         }
@@ -109,30 +103,60 @@ public sealed class DragObject : Behaviour
     public void DodajMetak()
     {
         prstDole = true;
+        if (FlarePistol)
+        {
+            if (barrelS.barOpened && !grIn && !animRun && !barrelS.animRun && !triggerS.animRun)
+            {
+                Insert(dragged: false);
+            }
+            else
+            {
+                _sound?.PlayOneShot(PatronOff);
+            }
+
+            return;
+        }
+
         if (animRun)
         {
             return;
         }
 
-        if (Room)
+        if (TubeHasRoom)
         {
             Insert(dragged: false);
         }
         else
         {
-            PlayClip("GranSpawn");
-            OneShot(PatronOff);
+            Spawn();
+            _sound?.PlayOneShot(PatronOff);
         }
     }
 
     public void PrstGore() => prstDole = false;
 
-    /// <summary>The loading clips' event: the see-through tube shows its shells.</summary>
+    /// <summary>A tube weapon's loading clips call it as the shell goes in: a see-through tube shows its shells.</summary>
     public void BulletsOn() => W.Find("trigger")?.SendMessage("BulletsOn");
+
+    /// <summary>Marks the flare loaded a moment after its loading clip calls it.</summary>
+    public IEnumerator ShowgParts()
+    {
+        yield return Delays.Of(0.33f);
+        grIn = true;
+        WeaponParts.Show(W.Find("gPart"), true);
+        FlareCounter.Show(W, FlareCounter.Loaded);
+        animRun = false;
+        entered = false;
+    }
 
     private void Insert(bool dragged)
     {
-        PlayClip(dragged ? "GranUlazi" : "GranUlazi2");
+        if (animRun)
+        {
+            return;
+        }
+
+        WeaponParts.FromStart(_clips, dragged ? "GranUlazi" : "GranUlazi2", 1f);
         StartRoutine(Seat(dragged ? 0.1f : 0.5f));
         MousePress = false;
         bulletsNo.Bullets++;
@@ -144,49 +168,49 @@ public sealed class DragObject : Behaviour
     private IEnumerator Seat(float after)
     {
         yield return Delays.Of(after);
-        var gate = leverAction ? W.Find(Gate)?.GetComponent<StateAnimator>() : null;
-        if (gate is not null)
+        if (leverAction && W.Find(LoadingGate)?.GetComponent<StateAnimator>() is { } gate)
         {
             gate.Play("gateOpen");
             yield return Delays.Of(0.21f);
             gate.Play("gateClosed");
         }
 
-        OneShot(grenadeIn);
+        _sound?.PlayOneShot(grenadeIn);
     }
 
     private IEnumerator AnimatorOff()
     {
         yield return Delays.Of(0.7f);
-        if (leverAction)
+        if (FlarePistol)
         {
-            yield return Delays.Of(0.4f);
+            yield return Delays.Of(0.1f);
+        }
+        else
+        {
+            if (leverAction)
+            {
+                yield return Delays.Of(0.4f);
+            }
+
+            Spawn();
+            yield return Delays.Of(0.1f);
         }
 
-        PlayClip("GranSpawn");
-        yield return Delays.Of(0.1f);
         animRun = false;
     }
 
     private void Refuse()
     {
-        OneShot(PatronOff);
-        OneShot(PatronOff);
-        MousePress = false;
-        PlayClip("GranSpawn");
-    }
-
-    private void PlayClip(string clip)
-    {
-        if (_clips is null)
+        _sound?.PlayOneShot(PatronOff);
+        if (!FlarePistol)
         {
-            return;
+            _sound?.PlayOneShot(PatronOff);
         }
 
-        _clips.Enabled = true;
-        WeaponParts.FromStart(_clips, clip, 1f);
+        MousePress = false;
+        Spawn();
     }
 
-    private void OneShot(AudioClip? clip) => _sound?.PlayOneShot(clip);
+    private void Spawn() => WeaponParts.FromStart(_clips, "GranSpawn", 1f);
 }
 #pragma warning restore CS8981

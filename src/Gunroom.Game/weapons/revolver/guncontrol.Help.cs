@@ -10,8 +10,8 @@ namespace Gunroom.Game.Weapons.Revolver;
 #pragma warning disable CS8981 // the established name the weapon art and the other parts address
 public sealed partial class guncontrol
 {
-    public const string HelpTemplate = "HelpMeS";
-    public const string HelpAnimator = "touch_to_empty-chamber";
+    public const string HelpTemplate = HelpPointers.Gesture;
+    public const string HelpAnimator = HelpPointers.GestureAnimator;
 
     /// <summary>Asked for by the hammer, the trigger and the loaders after a move the player may need help with.</summary>
     public void PozHelp()

@@ -3,6 +3,7 @@ using System.Numerics;
 using Gunroom.Engine.Animation;
 using Gunroom.Engine.Audio;
 using Gunroom.Engine.Scene;
+using Gunroom.Game.Scene;
 using Gunroom.Game.Weapons.Magazine;
 
 namespace Gunroom.Game.Weapons.Revolver;
@@ -175,7 +176,7 @@ public sealed class lockSC : Behaviour
         }
 
         yield return Delays.Of(0.5f);
-        var template = W.Resources.Template(lockSingle ? guncontrol.HelpTemplate : "HelpMe");
+        var template = W.Resources.Template(lockSingle ? guncontrol.HelpTemplate : HelpPointers.Tap);
         if (template is not null)
         {
             var copy = W.Instantiate(template, W.Find("EmptObj"));

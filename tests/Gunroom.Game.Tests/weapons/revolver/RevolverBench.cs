@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gunroom.Engine.Animation;
 using Gunroom.Engine.Audio;
 using Gunroom.Engine.Automation;
 using Gunroom.Engine.Rendering;
@@ -9,6 +10,7 @@ using Gunroom.Game.Scene.Templates;
 using Gunroom.Game.Sounds;
 using Gunroom.Game.Tests.Scene;
 using Gunroom.Game.Weapons.Magazine;
+using Gunroom.Game.Weapons.Magazine.Templates;
 using Gunroom.Game.Weapons.Revolver;
 
 namespace Gunroom.Game.Tests.Weapons.Revolver;
@@ -22,7 +24,7 @@ internal sealed class AdvertCounter : Behaviour
 }
 
 /// <summary>
-/// A revolver template copied from its drawing under "MasterParent", with a camera, the counter text and "_init".
+/// A revolver or flare-pistol template copied from its drawing under "MasterParent", with a camera, the counter text and "_init".
 /// Every sound field gets a short clip named after the bank clip, so the sounds played read by name.
 /// </summary>
 internal sealed class RevolverBench
@@ -41,12 +43,14 @@ internal sealed class RevolverBench
         }
 
         World.Resources.AddTemplate(template.Drawing, template.ToTemplate(World.Resources, World.Log));
+        HelpPointers.Register(World);
         var camera = World.Add(new SceneObject("Main Camera"));
         camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
         camera.AddComponent<Camera>();
         Adverts = World.Add(new SceneObject("_init")).AddComponent<AdvertCounter>();
         Counter = World.Add(new SceneObject(guncontrol.CounterName)).AddComponent<Text>();
         var master = World.Add(new SceneObject("MasterParent"));
+        RecoilClips.AddTo(master.AddComponent<ClipAnimation>());
         Root = World.Instantiate(World.Resources.Template(template.Drawing)!, master);
         Driver.Frames(2);
     }
@@ -130,5 +134,8 @@ internal sealed class RevolverBench
         shakeRotate.rotateFloat = 0.5f;
         guncontrol.metakplustrig = guncontrol.metakminustrig = guncontrol.moontrig = guncontrol.emptytrig = false;
         guncontrol.prazniMetak = false;
+        orozS.cocked = false;
+        bulletsNo.Bullets = bulletsNo.max_bullets = 0;
+        Game.Weapons.Shotgun.gizmoShotgun.OnceReloaded = false;
     }
 }

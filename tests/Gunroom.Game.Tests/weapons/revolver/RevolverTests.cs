@@ -30,8 +30,6 @@ public sealed class RevolverTests(WeaponArt art) : IClassFixture<WeaponArt>
 
     private static readonly RevolverWeapon FiveShot = Plain with { Chambers = 5, Latch = LatchKind.Slide };
 
-    private static readonly RevolverWeapon Single = new(SoundFieldTable.Revolver, LatchKind.Single, SingleShot: true, Colt: false, Python: false, Chambers: 6, MoonClip: false);
-
     [Fact]
     public void DoubleActionIsLoadedByMoonClipFiredEmptiedAndReloadedByHand()
     {
@@ -262,7 +260,7 @@ public sealed class RevolverTests(WeaponArt art) : IClassFixture<WeaponArt>
     [Fact]
     public void SingleActionFiresOnlyFromFullCockAndLoadsAtTheGate()
     {
-        var bench = new RevolverBench(art, Variant(Single));
+        var bench = new RevolverBench(art, WeaponTemplates.Shelf[1]);
         Assert.True(main_init.ShowTipsOnStart);
 
         // Hammer down: a dry click at 0.35 and no shot.
@@ -310,5 +308,23 @@ public sealed class RevolverTests(WeaponArt art) : IClassFixture<WeaponArt>
         bench.Pull();
         Assert.Equal(at, guncontrol.metakid);
         Assert.Equal(5, guncontrol.LiveRounds());
+    }
+
+    [Fact]
+    public void WithTipsOnAPullOnTheEmptySingleActionShowsTheGateAndWithTipsOffNothing()
+    {
+        var bench = new RevolverBench(art, WeaponTemplates.Shelf[1]);
+        bench.Pull();
+        Assert.Null(bench.World.Find(HelpPointers.Gesture + "(Clone)"));
+
+        showTips.tipsOn = true;
+        bench.Pull();
+        var pointer = bench.World.Find(HelpPointers.Gesture + "(Clone)");
+        Assert.NotNull(pointer);
+        Assert.Equal(bench.Behaviour<guncontrol>("skripta").helpGate, new System.Numerics.Vector2(pointer.Transform.LocalPosition.X, pointer.Transform.LocalPosition.Y));
+        Assert.Equal("HelpDown", pointer.FindDeep(HelpPointers.GestureAnimator)!.GetComponent<Engine.Animation.StateAnimator>()!.CurrentState.Name);
+        bench.Wait(2f);
+        Assert.Null(bench.World.Find(HelpPointers.Gesture + "(Clone)"));
+        showTips.tipsOn = false;
     }
 }

@@ -87,12 +87,26 @@ public static class RevolverClips
         ("gunanime stop", AnimationClip.Build("gunanime stop").Position("", Interpolation.Smooth, (0f, rest + travel), (0.15f, rest)).Done()),
     ];
 
-    /// <summary>The ejector star lifting off the cylinder face and settling back.</summary>
-    public static (string, AnimationClip)[] Star() =>
-    [
-        ("emptyanim", AnimationClip.Build("emptyanim").Scale("", Interpolation.Smooth, (0f, Vector2.One), (0.1f, new Vector2(1.3f)), (0.4f, new Vector2(1.3f))).Done()),
-        ("emptystop", AnimationClip.Build("emptystop").Scale("", Interpolation.Smooth, (0f, new Vector2(1.3f)), (0.12f, Vector2.One)).Done()),
-    ];
+    /// <summary>
+    /// What the ejector throws: with no drawn travel the star lifts off the cylinder face and settles back; with
+    /// one, the case shows at the gate and falls out along it.
+    /// </summary>
+    public static (string, AnimationClip)[] Star(Vector2 rest, Vector2 travel) => travel == Vector2.Zero
+        ?
+        [
+            ("emptyanim", AnimationClip.Build("emptyanim").Scale("", Interpolation.Smooth, (0f, Vector2.One), (0.1f, new Vector2(1.3f)), (0.4f, new Vector2(1.3f))).Done()),
+            ("emptystop", AnimationClip.Build("emptystop").Scale("", Interpolation.Smooth, (0f, new Vector2(1.3f)), (0.12f, Vector2.One)).Done()),
+        ]
+        :
+        [
+            ("emptyanim", AnimationClip.Build("emptyanim").Visible("", (0f, true), (0.45f, false))
+                .Position("", Interpolation.Smooth, (0f, rest), (0.12f, rest + (travel * 0.25f)), (0.42f, rest + travel)).RotationZ("", (0.12f, 0f), (0.42f, 70f)).Done()),
+            ("emptystop", AnimationClip.Build("emptystop").Visible("", (0f, false)).Position("", (0f, rest)).RotationZ("", (0f, 0f)).Done()),
+        ];
+
+    /// <summary>The single-action ejector rod pushed in through the gate and back.</summary>
+    public static AnimationClip Needle(Vector2 rest, Vector2 travel) =>
+        AnimationClip.Build("extractShell").Position("", Interpolation.Smooth, (0f, rest), (0.12f, rest + travel), (0.3f, rest + travel), (0.45f, rest)).Done();
 
     /// <summary>
     /// A round or a moon clip at rest, carried to the open cylinder's mouth at <paramref name="mouth"/> and pushed in,

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Gunroom.Engine.Animation;
 using Gunroom.Engine.Audio;
 using Gunroom.Engine.Input;
@@ -85,19 +84,24 @@ public sealed class RevolverRig
         var crane = Part("chamber");
         var barrel = Part("barel3d");
         var face = Part(Face);
-        States(crane, "chamberstop", RevolverClips.Crane(Path(crane, Part(Side)), Path(crane, face)));
         Add<chamber3d>(barrel).singleShot = _weapon.SingleShot;
         face.AddComponent<Spinning>();
+
+        // A swing-out cylinder shows its face only while it is out; a gate-loaded one shows it beside the weapon.
         if (!_weapon.SingleShot)
         {
+            States(crane, "chamberstop", RevolverClips.Crane(Path(crane, Part(Side)), Path(crane, face)));
             face.Transform.LocalScale = Vector3.Zero;
         }
 
-        // The cylinder mouth: the face, where rounds and the moon clip go in.
-        var radius = _part.ArtOf(Face) is { } art ? Math.Min(art.Bounds.Width, art.Bounds.Height) * _part.UnitsPerMillimetre : 1f;
-        var mouth = face.AddChild("cev");
+        // The cylinder mouth where rounds go in: the swung-out face, or the open loading gate.
+        var gate = Part("otvarac");
+        var mouthParent = _weapon.SingleShot ? barrel : face;
+        var mouth = mouthParent.AddChild("cev");
         mouth.Tag = MouthZone.Tag;
-        mouth.AddComponent<MouthZone>().Size = new Vector2(radius * 1.3f);
+        mouth.Transform.LocalPosition = _weapon.SingleShot ? barrel.Transform.InverseTransformPoint(gate.Transform.Position) : Vector3.Zero;
+        var span = _part.ArtOf(_weapon.SingleShot ? "otvarac" : Face) is { } art ? Math.Max(art.Bounds.Width, art.Bounds.Height) * _part.UnitsPerMillimetre : 1f;
+        mouth.AddComponent<MouthZone>().Size = new Vector2(span * (_weapon.SingleShot ? 1.6f : 1.3f));
 
         var latch = Part("otvarac");
         var motion = Motion("otvarac");
@@ -113,7 +117,11 @@ public sealed class RevolverRig
         var rod = Part("ejector");
         var star = Part("ejector_star");
         States(rod, "gunanime stop", RevolverClips.Rod(Rest(rod), Motion("ejector")));
-        States(star, "emptystop", RevolverClips.Star());
+        States(star, "emptystop", RevolverClips.Star(Rest(star), Motion("ejector_star")));
+        if (_root.FindDeep("IglaBurence") is { } needle)
+        {
+            (needle.GetComponent<ClipAnimation>() ?? needle.AddComponent<ClipAnimation>()).AddClip(RevolverClips.Needle(Rest(needle), Motion("IglaBurence")));
+        }
         var ejector = Add<gunempty>(rod);
         ejector.gunobj = rod;
         ejector.emptyobj = star;
@@ -125,8 +133,8 @@ public sealed class RevolverRig
     {
         var face = Part(Face);
         var round = Part(DragObjRev.RoundName);
-        var top = face.Transform.TransformPoint(_part.Local(new Vector2(0f, -14f)));
-        Loader(round, "metakIdle", "metakload", "metakloadShort", top).single = true;
+        var mouth = _weapon.SingleShot ? Part("otvarac").Transform.Position : face.Transform.TransformPoint(_part.Local(new Vector2(0f, -14f)));
+        Loader(round, "metakIdle", "metakload", "metakloadShort", mouth).single = true;
         if (_weapon.MoonClip)
         {
             Loader(Part(DragObjRev.MoonName), "mooniddle", "moonload", "moonloadShort", face.Transform.Position).moon = true;
@@ -230,40 +238,6 @@ public sealed class RevolverRig
         return [.. clips];
     }
 
-    /// <summary>
-    /// Adds the behaviour and fills its sound fields from the weapon's table: a clip field gets its clip, a source
-    /// field a sound source of its own, a child named after the field, holding its clip.
-    /// </summary>
     private T Add<T>(SceneObject part)
-        where T : Behaviour, new()
-    {
-        if (part.GetComponent<SoundSource>() is null)
-        {
-            part.AddComponent<SoundSource>();
-        }
-
-        var behaviour = part.AddComponent<T>();
-        var prefix = typeof(T).Name + ".";
-        foreach (var field in SoundFieldTable.All[_weapon.Sounds].Keys)
-        {
-            if (!field.StartsWith(prefix, StringComparison.Ordinal)
-                || typeof(T).GetProperty(field[prefix.Length..], BindingFlags.Public | BindingFlags.Instance) is not { CanWrite: true } property)
-            {
-                continue;
-            }
-
-            if (property.PropertyType == typeof(AudioClip))
-            {
-                property.SetValue(behaviour, _part.Clip(field));
-            }
-            else if (property.PropertyType == typeof(SoundSource))
-            {
-                var source = part.AddChild(property.Name).AddComponent<SoundSource>();
-                source.Clip = _part.Clip(field);
-                property.SetValue(behaviour, source);
-            }
-        }
-
-        return behaviour;
-    }
+        where T : Behaviour, new() => SoundFields.Add<T>(part, _weapon.Sounds, _part.Clip);
 }

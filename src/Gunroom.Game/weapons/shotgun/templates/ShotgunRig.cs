@@ -150,7 +150,7 @@ public sealed class ShotgunRig
     private void RigLoader()
     {
         var shell = Part(Shell);
-        var port = _root.FindDeep(DragObject.Gate) ?? Part(Lifter);
+        var port = _root.FindDeep(DragObject.LoadingGate) ?? Part(Lifter);
         var portAt = shell.Parent!.Transform.InverseTransformPoint(port.Transform.Position);
         var inward = _weapon.Lever ? new Vector2(-0.6f, 0.25f) : new Vector2(0.2f, 0.9f);
         Clips(shell, ShotgunClips.Loader(Flat(shell.Transform.LocalPosition), Flat(portAt), inward, _weapon.Transp));
@@ -159,7 +159,7 @@ public sealed class ShotgunRig
 
         if (_weapon.Lever)
         {
-            States(port, "gateClosed", ShotgunClips.Gate(Turn(DragObject.Gate)));
+            States(port, "gateClosed", ShotgunClips.Gate(Turn(DragObject.LoadingGate)));
         }
 
         // The loading port: a shell let go over it goes in.
