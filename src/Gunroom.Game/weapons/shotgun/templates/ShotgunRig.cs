@@ -165,8 +165,13 @@ public sealed class ShotgunRig
         // The loading port: a shell let go over it goes in.
         var mouth = port.AddChild("cev");
         mouth.Tag = MouthZone.Tag;
-        var size = _part.ArtOf(port.Name) is { } art ? new Vector2(art.Bounds.Width, art.Bounds.Height) * _part.UnitsPerMillimetre : Vector2.One;
-        mouth.AddComponent<MouthZone>().Size = Vector2.Max(size * 1.6f, new Vector2(PartKind.Finger));
+        var zone = mouth.AddComponent<MouthZone>();
+        zone.Size = new Vector2(PartKind.Finger);
+        if (_part.ArtOf(port.Name) is { Pivot: { } pivot, Bounds: var bounds })
+        {
+            zone.Size = Vector2.Max(new Vector2(bounds.Width, bounds.Height) * _part.UnitsPerMillimetre * 1.6f, zone.Size);
+            zone.Center = Flat(_part.Local(new Vector2(bounds.X + (bounds.Width / 2f), bounds.Y + (bounds.Height / 2f)) - pivot));
+        }
     }
 
     private SceneObject Part(string name) =>
