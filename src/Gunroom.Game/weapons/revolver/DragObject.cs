@@ -135,9 +135,6 @@ public sealed class DragObject : Behaviour
 
     public void PrstGore() => prstDole = false;
 
-    /// <summary>A tube weapon's loading clips call it as the shell goes in: a see-through tube shows its shells.</summary>
-    public void BulletsOn() => W.Find("trigger")?.SendMessage("BulletsOn");
-
     /// <summary>Marks the flare loaded a moment after its loading clip calls it.</summary>
     public IEnumerator ShowgParts()
     {

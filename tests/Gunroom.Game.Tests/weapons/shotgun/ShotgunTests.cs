@@ -66,6 +66,30 @@ public sealed class ShotgunTests(WeaponArt art) : IClassFixture<WeaponArt>
         Assert.DoesNotContain(bench.World.LogMemory.Entries, e => e.Level >= Engine.Logging.LogLevel.Warning);
     }
 
+    /// <summary>The see-through tube shows the shells it holds, up to four from the rear; a stroke puts them out as they go.</summary>
+    [Theory]
+    [InlineData(0, false, 0)]
+    [InlineData(2, false, 2)]
+    [InlineData(6, false, 4)]
+    [InlineData(4, true, 3)]
+    [InlineData(3, true, 2)]
+    public void TheTubeWindowShowsTheShellsLeft(int shells, bool pumped, int shown)
+    {
+        var bench = new ShotgunBench(art, Pump);
+        for (var i = 0; i < shells; i++)
+        {
+            bench.ShellButton();
+        }
+
+        if (pumped)
+        {
+            bench.Pump();
+        }
+
+        var visible = Enumerable.Range(1, 4).Where(k => bench.Part("MetakT" + k).GetComponent<SpriteRenderer>()!.Visible).ToList();
+        Assert.Equal(Enumerable.Range(1, shown), visible);
+    }
+
     /// <summary>Each reason a weapon cannot fire clicks once on the press; nothing fires.</summary>
     public static TheoryData<string, int> UnreadyPresses => new()
     {

@@ -77,8 +77,8 @@ public static class ShotgunClips
             .Visible("", (0f, true), (0.68f, false));
         if (seeThrough)
         {
-            dragged.Event(0.3f, "BulletsOn");
-            button.Event(0.68f, "BulletsOn");
+            dragged.Event(0.3f, nameof(TubeWindow.ShowTubeShells));
+            button.Event(0.68f, nameof(TubeWindow.ShowTubeShells));
         }
 
         return

@@ -156,6 +156,10 @@ public sealed class ShotgunRig
         Clips(shell, ShotgunClips.Loader(Flat(shell.Transform.LocalPosition), Flat(portAt), inward, _weapon.Transp));
         var loader = Add<DragObject>(shell);
         loader.leverAction = _weapon.Lever;
+        if (_weapon.Transp)
+        {
+            shell.AddComponent<TubeWindow>();
+        }
 
         if (_weapon.Lever)
         {
