@@ -33,9 +33,9 @@ public sealed class RaylibPlatform : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(log);
-        if (!DisplayAvailable())
+        if (DisplayCheck.Problem() is { } problem)
         {
-            throw new InvalidOperationException("no display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset)");
+            throw new InvalidOperationException(problem);
         }
 
         _log = log;
@@ -78,11 +78,6 @@ public sealed class RaylibPlatform : IDisposable
 
         log.Info($"window open: {RaylibApi.GetScreenWidth()}x{RaylibApi.GetScreenHeight()}, framebuffer {RaylibApi.GetRenderWidth()}x{RaylibApi.GetRenderHeight()}, scale {RaylibApi.GetWindowScaleDPI().X:0.##}");
     }
-
-    /// <summary>Whether a window can be opened: opening one without a display ends the process.</summary>
-    public static bool DisplayAvailable() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>The user closed the window.</summary>
     public bool ShouldClose => RaylibApi.WindowShouldClose();

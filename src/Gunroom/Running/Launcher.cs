@@ -9,9 +9,9 @@ public static class Launcher
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(error);
-        if (!options.Headless && !WindowFrames.DisplayAvailable())
+        if (!options.Headless && WindowFrames.DisplayProblem() is { } problem)
         {
-            error.WriteLine("Gunroom: there is no display to open the window on (DISPLAY and WAYLAND_DISPLAY are unset).");
+            error.WriteLine($"Gunroom: {problem}.");
             error.WriteLine("Run with --headless to play without a window, e.g. with --script FILE or --frames N.");
             return ExitCodes.StartFailed;
         }
