@@ -30,6 +30,18 @@ public static class Launcher
 
         using (session)
         {
+            StartupTimings timings;
+            try
+            {
+                timings = new StartupTimings(session.Log, options.TimingsPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"Gunroom: {e.Message}");
+                return ExitCodes.OutputFailed;
+            }
+
+            using var marks = timings;
             IFrameSource frames;
             try
             {
@@ -41,11 +53,12 @@ public static class Launcher
                 return ExitCodes.StartFailed;
             }
 
+            timings.Mark(StartupTimings.Window);
             try
             {
                 using (frames)
                 {
-                    return new GameRun(session, options, frames, stop, error).Run();
+                    return new GameRun(session, options, frames, stop, error, timings).Run();
                 }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
