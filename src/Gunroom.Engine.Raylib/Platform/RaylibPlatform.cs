@@ -18,6 +18,12 @@ public sealed class RaylibPlatform : IDisposable
 {
     private const string ContentIconPath = "art/ui/window_icon.png";
 
+    /// <summary>
+    /// How long the first frame that shows pictures waits for the first of them (the quick ones, whose drawings
+    /// are already read), so the window does not open on a bare screen; the slower ones arrive in later frames.
+    /// </summary>
+    private static readonly TimeSpan FirstPicturesWait = TimeSpan.FromMilliseconds(250);
+
     private readonly Logger _log;
     private readonly PictureTextures _pictures;
     private readonly FontSet _fonts;
@@ -27,6 +33,7 @@ public sealed class RaylibPlatform : IDisposable
     private WindowPlacement _windowed;
     private World? _world;
     private bool _drawing;
+    private bool _picturesShown;
     private bool _disposed;
 
     public RaylibPlatform(PlatformOptions options, Logger log)
@@ -138,9 +145,32 @@ public sealed class RaylibPlatform : IDisposable
         }
 
         _pictures.EndFrame();
+        if (!_picturesShown && _pictures.Pending > 0)
+        {
+            _picturesShown = true;
+            AwaitFirstPictures();
+        }
+
         _fonts.EndFrame();
         RaylibApi.EndDrawing();
         _drawing = false;
+    }
+
+    /// <summary>Lets the first pictures of the first frame that has any arrive (for a moment at most), then draws it again.</summary>
+    private void AwaitFirstPictures()
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        var asked = _pictures.Pending;
+        while (_pictures.Pending == asked && waited.Elapsed < FirstPicturesWait)
+        {
+            Thread.Sleep(1);
+            _pictures.EndFrame();
+        }
+
+        if (_world is { } world)
+        {
+            _renderer.Draw(world.RenderQueue, RaylibApi.GetRenderWidth(), RaylibApi.GetRenderHeight());
+        }
     }
 
     /// <summary>Writes the last frame's draw list, rendered at the window's framebuffer size, as a PNG.</summary>

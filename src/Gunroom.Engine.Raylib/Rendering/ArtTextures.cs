@@ -107,7 +107,9 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
     {
         var picture = entry.Picture;
         entry.RequestedStep = step;
-        entry.Job = Task.Run(() => Rasterise(picture, step));
+        // A thread of its own: the pool may be filled by long preparation work (the sound bank, reading the
+        // drawings), and a picture on screen must not queue behind it.
+        entry.Job = Task.Factory.StartNew(() => Rasterise(picture, step), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>Worker thread: the raster of a picture at a scale step, and where its picture rectangle lies in it.</summary>

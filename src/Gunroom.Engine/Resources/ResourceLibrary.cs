@@ -51,19 +51,18 @@ public sealed class ResourceLibrary
             return picture;
         }
 
-        var document = TryLoadArt(path);
-        if (document is null)
+        // Only the size is read here: the drawing itself is loaded where it is rasterised, off this thread.
+        if (TryMeasureArt(path) is not { } size)
         {
             return null;
         }
 
-        picture = new ArtPicture(path, null, new Vector2(document.Width, document.Height) * WorldUnitsPerDocumentUnit, new Vector2(0.5f));
+        picture = new ArtPicture(path, null, size * WorldUnitsPerDocumentUnit, new Vector2(0.5f));
         _pictures[path] = picture;
         return picture;
     }
 
-    /// <summary>The drawing at that resource path, or null when there is none (or no art source).</summary>
-    public ArtDocument? TryLoadArt(string path)
+    private Vector2? TryMeasureArt(string path)
     {
         if (Art is null)
         {
@@ -72,7 +71,7 @@ public sealed class ResourceLibrary
 
         try
         {
-            return Art.Load(path);
+            return Art.Measure(path);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException or ArgumentException or InvalidDataException)
         {

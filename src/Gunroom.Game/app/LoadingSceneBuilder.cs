@@ -27,6 +27,9 @@ public static class LoadingSceneBuilder
 
     public static IReadOnlyList<string> TextKeys { get; } = [PreparingKey, ReadyKey, ContinueKey, DidYouKnowKey];
 
+    /// <summary>The drawing the loading screen's first frame shows; its weapon picture may come later.</summary>
+    public static IReadOnlyList<string> FirstDrawings { get; } = [FramePicture];
+
     public static SceneDefinition Define() => new(SceneName, Build);
 
     public static void Build(World world)

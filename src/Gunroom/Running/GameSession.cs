@@ -7,6 +7,7 @@ using Gunroom.Engine.Settings;
 using Gunroom.Engine.Storage;
 using Gunroom.Engine.Web;
 using Gunroom.Game;
+using Gunroom.Game.App;
 using Gunroom.Game.Sounds;
 using Gunroom.TestScene;
 
@@ -85,7 +86,8 @@ public sealed class GameSession : IDisposable
         {
             game.Register(world);
             SoundBankPreparation.AddTo(game, world.Resources);
-            game.Preparations.Add(ArtPreparation.Warm(art, artFolder, log));
+            var drawings = ArtPreparation.Start(art, artFolder, LoadingSceneBuilder.FirstDrawings, log);
+            game.Preparations.Add(drawings.WaitAsync);
             first = game.FirstScene;
         }
 
