@@ -11,15 +11,16 @@ public static class AudioMeasure
     public static float[] Mono(AudioClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        var samples = clip.ToSamples();
         if (clip.Channels == 1)
         {
-            return clip.Samples;
+            return samples;
         }
 
         var mono = new float[clip.Frames];
         for (var i = 0; i < mono.Length; i++)
         {
-            mono[i] = 0.5f * (clip.Samples[2 * i] + clip.Samples[(2 * i) + 1]);
+            mono[i] = 0.5f * (samples[2 * i] + samples[(2 * i) + 1]);
         }
 
         return mono;

@@ -87,7 +87,11 @@ public sealed class GameSession : IDisposable
             game.Register(world);
             SoundBankPreparation.AddTo(game, world.Resources);
             var drawings = ArtPreparation.Start(art, artFolder, LoadingSceneBuilder.FirstDrawings, log);
-            game.Preparations.Add(drawings.WaitAsync);
+            game.Preparations.Add(async (progress, cancellation) =>
+            {
+                await drawings.WaitAsync(progress, cancellation).ConfigureAwait(false);
+                LoadingMemory.Release();
+            });
             first = game.FirstScene;
         }
 
