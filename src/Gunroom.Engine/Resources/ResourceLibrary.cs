@@ -79,6 +79,24 @@ public sealed class ResourceLibrary
         }
     }
 
+    /// <summary>The drawing at that resource path, or null when there is none (or no art source).</summary>
+    public ArtDocument? TryLoadArt(string path)
+    {
+        if (Art is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return Art.Load(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException or ArgumentException or InvalidDataException)
+        {
+            return null;
+        }
+    }
+
     public void AddClip(AudioClip clip) => _clips[clip.Name] = clip;
 
     public AudioClip? Clip(string name) => _clips.TryGetValue(name, out var clip) ? clip : null;
