@@ -34,6 +34,8 @@ public sealed class RaylibPlatform : IDisposable
     private World? _world;
     private bool _drawing;
     private bool _picturesShown;
+    private string? _scene;
+    private bool _sceneChanged;
     private bool _disposed;
 
     public RaylibPlatform(PlatformOptions options, Logger log)
@@ -144,6 +146,7 @@ public sealed class RaylibPlatform : IDisposable
             }
         }
 
+        ReleaseLeftPictures();
         _pictures.EndFrame();
         if (!_picturesShown && _pictures.Pending > 0)
         {
@@ -154,6 +157,26 @@ public sealed class RaylibPlatform : IDisposable
         _fonts.EndFrame();
         RaylibApi.EndDrawing();
         _drawing = false;
+    }
+
+    /// <summary>
+    /// A new scene activates after the frame is drawn, so the frame after it is the first to show it: what that
+    /// frame does not draw belonged to the scene that left (the loading screen's frame and weapon, say) and goes.
+    /// </summary>
+    private void ReleaseLeftPictures()
+    {
+        if (_sceneChanged)
+        {
+            _sceneChanged = false;
+            _pictures.ReleaseUndrawn();
+            NativeHeap.Trim();
+        }
+
+        if (_world is { } world && world.SceneName != _scene)
+        {
+            _sceneChanged = _scene is not null;
+            _scene = world.SceneName;
+        }
     }
 
     /// <summary>Lets the first pictures of the first frame that has any arrive (for a moment at most), then draws it again.</summary>

@@ -92,6 +92,19 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
         Pending = pending;
     }
 
+    /// <summary>Before <see cref="EndFrame"/>: unloads every finished picture this frame did not draw (what a scene left behind).</summary>
+    public void ReleaseUndrawn()
+    {
+        foreach (var (key, entry) in _entries)
+        {
+            if (entry.Job is null && entry.LastUsedFrame != _frame)
+            {
+                entry.Unload(_atlas);
+                _entries.Remove(key);
+            }
+        }
+    }
+
     public void Dispose()
     {
         foreach (var entry in _entries.Values)
