@@ -167,12 +167,13 @@ public static class StartMenuBuilder
             (b.Long ? (Action)menu.playLong : menu.playShort)();
             b.Open();
         }).With(LabelToTheLeft)).ToList();
+        // The first choice stands out.
         column[0].Add(obj =>
         {
             obj.RequireComponent<Image>().Color = UiParts.Amber.WithAlpha(0.85f);
             obj.GetComponentInChildren<Text>()!.Bold = true;
         });
-        column[2].Add(new Node("check2", Layout.TorchMark)
+        column.Single(b => b.Name == "btn_Media").Add(new Node("check2", Layout.TorchMark)
         {
             UiLook.Image(UiParts.Amber, takesPointer: false),
             obj => menu.check2 = obj,
