@@ -11,6 +11,7 @@ internal static class Launch
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
     private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(5);
+    private static readonly TimeSpan RepressAfter = TimeSpan.FromSeconds(3);
 
     public static LaunchResult Bare(BenchOptions options)
     {
@@ -45,6 +46,7 @@ internal static class Launch
             var marks = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
             var read = 0;
             var deadline = DateTime.UtcNow + Timeout;
+            DateTime? pressed = null;
             while (!marks.ContainsKey("menu-frame"))
             {
                 CheckTime(deadline, "the game");
@@ -57,10 +59,13 @@ internal static class Launch
                 for (; read < lines.Length; read++)
                 {
                     Add(marks, lines[read]);
-                    if (lines[read].Contains("\"continue-prompt\"", StringComparison.Ordinal))
-                    {
-                        PressEnter(process.Id);
-                    }
+                }
+
+                // Enter as soon as the prompt shows, and again now and then in case a frame slower than the press swallowed it.
+                if (marks.ContainsKey("continue-prompt") && !marks.ContainsKey("menu") && (pressed is null || DateTime.UtcNow - pressed > RepressAfter))
+                {
+                    PressEnter(process.Id);
+                    pressed = DateTime.UtcNow;
                 }
 
                 Thread.Sleep(Poll);
@@ -89,10 +94,10 @@ internal static class Launch
             settled);
     }
 
-    /// <summary>Presses and, 50 ms later, releases Enter in the process's window, as a player does.</summary>
+    /// <summary>Presses and, 100 ms later, releases Enter in the process's window, as a player does.</summary>
     private static void PressEnter(int pid)
     {
-        using var xdotool = Process.Start(new ProcessStartInfo("xdotool", ["search", "--sync", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture), "windowfocus", "keydown", "Return", "sleep", "0.05", "keyup", "Return"])
+        using var xdotool = Process.Start(new ProcessStartInfo("xdotool", ["search", "--sync", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture), "windowfocus", "keydown", "Return", "sleep", "0.1", "keyup", "Return"])
         {
             UseShellExecute = false,
             RedirectStandardError = true,

@@ -16,16 +16,28 @@ var game = new List<LaunchResult>();
 var before = new List<LaunchResult>();
 for (var run = 1; run <= options.Runs; run++)
 {
-    bare.Add(Launch.Bare(options));
+    Measure("bare", run, () => Launch.Bare(options), bare);
     if (options.BeforeFolder is { } older)
     {
-        before.Add(Launch.Game(older, options));
-        Console.Error.WriteLine(Report.Line("before", run, options, before[^1]));
+        Measure("before", run, () => Launch.Game(older, options), before);
     }
 
-    game.Add(Launch.Game(options.GameFolder, options));
-    Console.Error.WriteLine(Report.Line("game", run, options, game[^1]));
+    Measure("game", run, () => Launch.Game(options.GameFolder, options), game);
 }
 
 Console.Out.WriteLine(Report.Table(options, bare, before, game));
 return 0;
+
+// A launch that fails (a timeout on a machine too busy to reach the menu) is told and left out of the medians.
+void Measure(string what, int run, Func<LaunchResult> launch, List<LaunchResult> into)
+{
+    try
+    {
+        into.Add(launch());
+        Console.Error.WriteLine(Report.Line(what, run, options, into[^1]));
+    }
+    catch (Exception e) when (e is TimeoutException or InvalidOperationException)
+    {
+        Console.Error.WriteLine($"run {run}/{options.Runs}, {what}: left out: {e.Message}");
+    }
+}

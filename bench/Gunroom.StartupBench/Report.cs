@@ -22,7 +22,7 @@ internal static class Report
             ("Resident memory, settled", r => r.SettledMb, "MB"),
         };
         var text = new System.Text.StringBuilder();
-        text.AppendLine(CultureInfo.InvariantCulture, $"Medians of {options.Runs} launches at {options.Width}x{options.Height}, seconds from launch:");
+        text.AppendLine(CultureInfo.InvariantCulture, $"Medians of {game.Count} of {options.Runs} launches at {options.Width}x{options.Height}, seconds from launch:");
         text.AppendLine();
         var older = before.Count > 0;
         text.AppendLine(older ? "| | Bare Raylib-cs window | Gunroom before | Gunroom | Ratio to bare |" : "| | Bare Raylib-cs window | Gunroom | Ratio to bare |");
