@@ -9,8 +9,8 @@ public static class SoundBankPreparation
 
     /// <summary>
     /// Starts rendering the loading sting on a worker at once, so the loading screen has it within its first
-    /// second without waiting for it, and adds the rest of the bank as the first preparation step of the game
-    /// (which also waits for the sting, so a run that waits for its preparations always has it).
+    /// second without waiting for it, and adds the rest of the bank as a preparation step of the game (which
+    /// also waits for the sting, so a run that waits for its preparations always has it).
     /// </summary>
     public static void AddTo(GameBootstrap game, ResourceLibrary resources)
     {
@@ -19,7 +19,7 @@ public static class SoundBankPreparation
         var sting = SoundCatalogue.All.First(r => r.Name == ClipNames.LoadingSting);
         var early = Task.Run(() => resources.AddClip(sting.Render()));
         var rest = Into(resources, [.. SoundCatalogue.All.Where(r => r != sting)]);
-        game.Preparations.Insert(0, async (progress, cancellation) =>
+        game.Preparations.Add(async (progress, cancellation) =>
         {
             await early.ConfigureAwait(false);
             await rest(progress, cancellation).ConfigureAwait(false);

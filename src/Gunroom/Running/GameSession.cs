@@ -85,13 +85,13 @@ public sealed class GameSession : IDisposable
         else
         {
             game.Register(world);
-            SoundBankPreparation.AddTo(game, world.Resources);
+
+            // The drawings are read from now on, the loading screen's first; the sound bank is rendered once they
+            // are, so the two do not fight over the cores while the loading screen's first frame is made.
             var drawings = ArtPreparation.Start(art, artFolder, LoadingSceneBuilder.FirstDrawings, log);
-            game.Preparations.Add(async (progress, cancellation) =>
-            {
-                await drawings.WaitAsync(progress, cancellation).ConfigureAwait(false);
-                LoadingMemory.Release();
-            });
+            game.Preparations.Add(drawings.WaitAsync);
+            SoundBankPreparation.AddTo(game, world.Resources);
+            game.AfterPreparations = LoadingMemory.Release;
             first = game.FirstScene;
         }
 
