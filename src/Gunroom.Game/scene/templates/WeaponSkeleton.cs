@@ -78,6 +78,9 @@ public sealed class WeaponSkeleton
     /// <summary>Empty objects at the root's origin (help-pointer parent, round-counter holder).</summary>
     public required IReadOnlyList<string> Holders { get; init; }
 
+    /// <summary>The parts tool buttons 1 to 4 work: fire, charging handle, selector (the feed cover on the belt gun), magazine or belt.</summary>
+    public required IReadOnlyList<string> ToolParts { get; init; }
+
     /// <summary>The pistol and the rifles.</summary>
     public static WeaponSkeleton Magazine { get; } = new()
     {
@@ -92,6 +95,7 @@ public sealed class WeaponSkeleton
             ["Oroz"] = new(Players.Touch | Players.States | Players.Sound),
             ["slideRel"] = new(Players.Touch | Players.Clips | Players.Sound, OwnClip: "SlideRelease.clip"),
             ["MuzzleGO"] = new(Players.States),
+            ["PanelUp"] = new(Players.Touch),
             ["PanelDown"] = new(Players.Sound, Pitch: 1.3f),
             ["Kocnica"] = new(Players.Touch | Players.States),
             ["Drska_Levo"] = new(Players.Clips | Players.Sound),
@@ -112,6 +116,7 @@ public sealed class WeaponSkeleton
             ("SmokeC", EffectKind.PortSmoke, EffectPlace.Port),
         ],
         Holders = ["empty", "gui_bullets"],
+        ToolParts = ["trigger", "rel_button", "lock", "clip"],
     };
 
     /// <summary>The belt-fed machine gun.</summary>
@@ -146,5 +151,8 @@ public sealed class WeaponSkeleton
             ("Meci", EffectKind.Rounds, EffectPlace.Port),
         ],
         Holders = ["gui_bullets"],
+
+        // With the feed cover on button 3 the whole cycle works from the tool bar: open, belt in, close, charge, fire.
+        ToolParts = ["trigger", "rel_button", "feed_cover", "clip"],
     };
 }
