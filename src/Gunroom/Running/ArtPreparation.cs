@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Gunroom.Engine.Logging;
 using Gunroom.Engine.Raylib.Art;
 
@@ -35,7 +36,7 @@ public sealed class ArtPreparation
                 Read(art, path, log);
             }
 
-            var queue = System.Collections.Concurrent.Partitioner.Create(rest, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering);
+            var queue = Partitioner.Create(rest, EnumerablePartitionerOptions.NoBuffering);
             var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
             Parallel.ForEach(queue, options, path => Read(art, path, log));
         });

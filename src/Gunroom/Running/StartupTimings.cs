@@ -76,6 +76,7 @@ public sealed class StartupTimings : IDisposable
         var now = Stopwatch.GetTimestamp();
         var frameMs = _lastFrame == 0 ? 0 : Stopwatch.GetElapsedTime(_lastFrame, now).TotalMilliseconds;
         _lastFrame = now;
+
         // A scene activates at the very end of a frame, so the frame just shown drew the one active before it.
         var drawn = _previousScene;
         _previousScene = world.SceneName;
@@ -94,7 +95,6 @@ public sealed class StartupTimings : IDisposable
         }
         else if (drawn == LoadScene.MainScene)
         {
-            Mark(FirstFrame);
             Mark(Menu);
             MeasureMenu(frameMs);
         }
