@@ -81,7 +81,7 @@ public sealed class MagazineWeaponRunTests
     private static JsonElement Static(HeadlessRun run, string dump, string name) => run.Dump(dump + ".json").GetProperty("statics").GetProperty(name);
 
     /// <summary>Past the first launch, with carousel position p showing catalogue row p.</summary>
-    private static void WriteWeaponOrder(string dataDir)
+    internal static void WriteWeaponOrder(string dataDir)
     {
         Directory.CreateDirectory(dataDir);
         using var log = new Logger();
