@@ -23,6 +23,9 @@ public sealed record LaunchOptions
 
     public int? Frames { get; init; }
 
+    /// <summary>Where to write the start-up moments as JSON lines.</summary>
+    public string? TimingsPath { get; init; }
+
     /// <summary>Runs the built-in test scene instead of the game.</summary>
     public bool TestScene { get; init; }
 

@@ -21,6 +21,8 @@ public static class WeaponTemplates
         RevolverDr6.Template,
         RevolverR45.Template,
         FlarePistolFp1.Template,
+        ShotgunPumpC612.Template,
+        ShotgunLeverK87.Template,
         DerringerDd2.Template,
         MusketPm1.Template,
     ];
