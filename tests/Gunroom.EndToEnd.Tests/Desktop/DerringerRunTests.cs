@@ -27,7 +27,7 @@ public sealed class DerringerRunTests
         }
 
         var result = GunroomProcess.Run(
-            ["--headless", "--data-dir", run.DataDir, "--script", MagazineWeaponRunTests.ScriptPath("derringer_dd2")],
+            ["--headless", "--data-dir", run.DataDir, "--script", WeaponScripts.PathOf("derringer_dd2")],
             run.Folder,
             timeout: TimeSpan.FromMinutes(2));
         Assert.True(result.ExitCode == ExitCodes.Success, result.Error);

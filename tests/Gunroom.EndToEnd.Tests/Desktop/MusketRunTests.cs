@@ -27,7 +27,7 @@ public sealed class MusketRunTests
         }
 
         var result = GunroomProcess.Run(
-            ["--headless", "--data-dir", run.DataDir, "--script", MagazineWeaponRunTests.ScriptPath("musket_pm1")],
+            ["--headless", "--data-dir", run.DataDir, "--script", WeaponScripts.PathOf("musket_pm1")],
             run.Folder,
             timeout: TimeSpan.FromMinutes(2));
         Assert.True(result.ExitCode == ExitCodes.Success, result.Error);
