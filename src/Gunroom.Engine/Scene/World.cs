@@ -71,6 +71,9 @@ public sealed partial class World
     /// <summary>Web requests for texts and pictures; null until the executable sets them.</summary>
     public IWebRequests? Web { get; set; }
 
+    /// <summary>Turns downloaded and cached PNG files into pixels and back; null until the executable sets one.</summary>
+    public IPngCodec? Png { get; set; }
+
     /// <summary>The persistent settings; in memory until the executable opens the file in the data folder.</summary>
     public SettingsStore Settings { get; set; }
 
