@@ -55,6 +55,7 @@ public sealed class GameSession : IDisposable
         world.Settings = SettingsStore.Open(data, log);
         world.Data = data;
         world.Web = new WebClient(data);
+        world.Png = new SkiaPngCodec();
         world.Resources.ContentRoot = ContentRoot;
         var artFolder = ArtFolder.Locate();
         var art = new SvgArtSource(artFolder);
