@@ -1,4 +1,5 @@
 using Gunroom.Engine.Scene;
+using Gunroom.Game.Scene;
 
 namespace Gunroom.Game.App;
 
@@ -8,11 +9,5 @@ public sealed class CurrentWeapon : Behaviour
     /// <summary>Shows the weapon of a catalogue row.</summary>
     public Action<int>? Show { get; set; }
 
-    protected override void OnEnable()
-    {
-        var order = save_load_GlobalSettings.vr_Oruzja;
-        var position = W.Settings.GetInt(SettingsKeys.MenuPosition, 0);
-        var row = order is not null && position >= 0 && position < order.Length ? order[position] : 0;
-        Show?.Invoke(row);
-    }
+    protected override void OnEnable() => Show?.Invoke(WeaponRows.AtMenuPosition(W.Settings.GetInt(SettingsKeys.MenuPosition, 0)));
 }

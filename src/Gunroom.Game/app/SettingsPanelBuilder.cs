@@ -19,10 +19,6 @@ public static class SettingsPanelBuilder
     public const string SpeedKey = "SetSlowMotion";
     public const string DoneKey = "SetClose";
 
-    private const float ColumnWidth = 440f;
-    private const float RowStep = 68f;
-    private const float FirstRow = -200f;
-
     private static readonly (string Key, int[] Toggles)[] Groups =
     [
         ("SetGroupGame", [SettingsToggles.Vibration, SettingsToggles.Mirror, SettingsToggles.UnlimitedAmmo, SettingsToggles.MenuMusic]),
@@ -32,6 +28,42 @@ public static class SettingsPanelBuilder
 
     public static IReadOnlyList<string> TextKeys { get; } =
         [TitleKey, SpeedKey, DoneKey, .. Groups.Select(g => g.Key)];
+
+    /// <summary>Where everything sits in the window, in canvas units.</summary>
+    private static class Layout
+    {
+        public const float Margin = 50f;
+        public const float ColumnWidth = 440f;
+        public const float ColumnGap = 40f;
+        public const float RowStep = 68f;
+        public const float FirstRow = -200f;
+        public const float TrackWidth = ColumnWidth - 40f;
+
+        public static readonly Place Window = Place.At(Place.Centre, 1500f, 740f);
+        public static readonly Place Title = Place.At(Place.TopLeft, 900f, 80f, Margin, -40f);
+        public static readonly Place Done = Place.At(Place.BottomRight, 280f, 72f, -Margin, 44f);
+
+        public static float ColumnLeft(int group) => Margin + (group * (ColumnWidth + ColumnGap));
+
+        public static Place GroupTitle(int group) => Place.At(Place.TopLeft, ColumnWidth, 44f, ColumnLeft(group), -140f);
+
+        public static Place Row(int group, int row) => Place.At(Place.TopLeft, ColumnWidth, 58f, ColumnLeft(group), FirstRow - (row * RowStep));
+
+        /// <summary>A toggle nothing reads: kept, out of sight.</summary>
+        public static readonly Place UnusedRow = Place.At(Place.TopLeft, ColumnWidth, 58f);
+
+        public static readonly Place RowLabel = Place.At(Place.Left, ColumnWidth - 120f, 58f, x: 20f);
+        public static readonly Place Switch = Place.At(Place.Right, 76f, 34f, x: -16f);
+        public static readonly Place OffKnob = Place.At(Place.Left, 26f, 26f, x: 4f);
+        public static readonly Place OnKnob = Place.At(Place.Right, 26f, 26f, x: -2f);
+
+        public static readonly Place SpeedBlock = Place.At(Place.TopLeft, ColumnWidth, 110f, Margin, FirstRow - (4 * RowStep) - 16f);
+        public static readonly Place SpeedLabel = Place.At(Place.TopLeft, ColumnWidth - 120f, 44f, x: 20f);
+        public static readonly Place SpeedValue = Place.At(Place.TopRight, 120f, 44f, x: -16f);
+        public static readonly Place SliderBar = Place.At(Place.Bottom, TrackWidth, 44f, y: 6f);
+        public static readonly Place SliderTrack = Place.At(Place.Centre, TrackWidth, 8f);
+        public static readonly Place SliderHandle = Place.At(Place.Centre, 22f, -8f);
+    }
 
     /// <summary>The name of the toggle that shows settings toggle <paramref name="index"/>.</summary>
     public static string ToggleName(int index) =>
@@ -44,94 +76,118 @@ public static class SettingsPanelBuilder
     public static SceneObject Build(SceneObject canvas, SceneObject? initMenuGO, SceneObject? initGO)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        var panel = new SceneObject(PanelName);
-        panel.SetActive(false);
-        panel.AddComponent<RectTransform>().Stretch();
-        UiParts.Image(panel, UiParts.Charcoal.WithAlpha(0.78f));
-
-        var window = UiParts.Plate(panel, WindowName, new Vector2(0.5f), new Vector2(1500f, 740f), Vector2.Zero, UiParts.PanelFill);
-        var settings = window.AddComponent<save_load_GlobalSettings>();
-        settings.initMenuGO = initMenuGO;
-        settings.initGO = initGO;
-        UiParts.Label(UiParts.Box(window, "Title", new Vector2(0f, 1f), new Vector2(900f, 80f), new Vector2(50f, -40f), new Vector2(0f, 1f)), TitleKey, UiParts.TitleSize, UiParts.TextColor, TextAnchor.MiddleLeft, bold: true);
-
-        var toggles = new Toggle?[SettingsToggles.Count];
-        for (var g = 0; g < Groups.Length; g++)
-        {
-            var x = 50f + (g * (ColumnWidth + 40f));
-            UiParts.Label(UiParts.Box(window, "Group" + g, new Vector2(0f, 1f), new Vector2(ColumnWidth, 44f), new Vector2(x, -140f), new Vector2(0f, 1f)), Groups[g].Key, UiParts.ButtonSize, UiParts.Amber, TextAnchor.MiddleLeft, bold: true);
-            for (var r = 0; r < Groups[g].Toggles.Length; r++)
-            {
-                var index = Groups[g].Toggles[r];
-                toggles[index] = AddToggle(window, index, new Vector2(x, FirstRow - (r * RowStep)));
-            }
-        }
-
-        for (var i = 0; i < SettingsToggles.Count; i++)
-        {
-            var toggle = toggles[i] ?? AddToggle(window, i, Vector2.Zero);
-            toggle.SceneObject.SetActive(SettingsToggles.LabelKey(i) is not null);
-            settings.checkKontrole.Add(toggle);
-        }
-
-        settings.slider = AddSlider(window, new Vector2(50f, FirstRow - (4 * RowStep) - 16f));
-
-        var done = UiParts.Plate(window, DoneName, new Vector2(1f, 0f), new Vector2(280f, 72f), new Vector2(-50f, 44f), UiParts.Gunmetal, new Vector2(1f, 0f));
-        UiParts.Label(UiParts.Fill(done, "Label"), DoneKey, UiParts.ButtonSize, UiParts.TextColor, bold: true);
-        done.AddComponent<Button>().AddListener(() => panel.SetActive(false));
-
+        var panel = Describe(initMenuGO, initGO).Build();
         canvas.AddChild(panel);
         return panel;
     }
 
-    private static Toggle AddToggle(SceneObject window, int index, Vector2 position)
+    /// <summary>The panel as a scene description; see <see cref="Build"/>.</summary>
+    public static Node Describe(SceneObject? initMenuGO, SceneObject? initGO)
     {
-        var row = UiParts.Box(window, ToggleName(index), new Vector2(0f, 1f), new Vector2(ColumnWidth, 58f), position, new Vector2(0f, 1f));
-        UiParts.Image(row, UiParts.Gunmetal.WithAlpha(0.55f));
-        UiParts.Label(UiParts.Box(row, "Label", new Vector2(0f, 0.5f), new Vector2(ColumnWidth - 120f, 58f), new Vector2(20f, 0f), new Vector2(0f, 0.5f)), SettingsToggles.LabelKey(index) ?? "", UiParts.BodySize, UiParts.TextColor, TextAnchor.MiddleLeft);
+        var shown = Groups.SelectMany(g => g.Toggles).ToHashSet();
+        return new Node(PanelName, Place.Fill())
+        {
+            UiLook.Image(UiParts.Charcoal.WithAlpha(0.78f)),
+            new Node(WindowName, Layout.Window)
+            {
+                Plate(UiParts.PanelFill),
+                obj =>
+                {
+                    var settings = obj.AddComponent<save_load_GlobalSettings>();
+                    settings.initMenuGO = initMenuGO;
+                    settings.initGO = initGO;
+                },
+                new Node("Title", Layout.Title) { UiLook.Label(TitleKey, UiParts.TitleSize, UiParts.TextColor, TextAnchor.MiddleLeft, bold: true) },
+                Groups.SelectMany((group, g) => group.Toggles
+                    .Select((index, row) => Toggle(index, Layout.Row(g, row)))
+                    .Prepend(new Node("Group" + g, Layout.GroupTitle(g)) { UiLook.Label(group.Key, UiParts.ButtonSize, UiParts.Amber, TextAnchor.MiddleLeft, bold: true) })),
+                Enumerable.Range(0, SettingsToggles.Count).Where(i => !shown.Contains(i)).Select(i => Toggle(i, Layout.UnusedRow).Hidden()),
+                SpeedBlock(),
+                new Node(DoneName, Layout.Done)
+                {
+                    Plate(UiParts.Gunmetal),
+                    new Node("Label", Place.Fill()) { UiLook.Label(DoneKey, UiParts.ButtonSize, UiParts.TextColor, bold: true) },
+                    UiLook.Click(Close),
+                },
+                obj =>
+                {
+                    var settings = obj.RequireComponent<save_load_GlobalSettings>();
+                    for (var i = 0; i < SettingsToggles.Count; i++)
+                    {
+                        settings.checkKontrole.Add(obj.Find(ToggleName(i))!.RequireComponent<Toggle>());
+                    }
 
-        var track = UiParts.Box(row, "Switch", new Vector2(1f, 0.5f), new Vector2(76f, 34f), new Vector2(-16f, 0f), new Vector2(1f, 0.5f));
-        UiParts.Image(track, UiParts.Edge).RaycastTarget = false;
-        UiParts.Image(UiParts.Fill(track, "Off", 2f), UiParts.Charcoal).RaycastTarget = false;
-        UiParts.Image(UiParts.Box(track, "OffKnob", new Vector2(0f, 0.5f), new Vector2(26f, 26f), new Vector2(4f, 0f), new Vector2(0f, 0.5f)), UiParts.Secondary).RaycastTarget = false;
-        var on = UiParts.Fill(track, "On", 2f);
-        UiParts.Image(on, UiParts.Amber).RaycastTarget = false;
-        UiParts.Image(UiParts.Box(on, "OnKnob", new Vector2(1f, 0.5f), new Vector2(26f, 26f), new Vector2(-2f, 0f), new Vector2(1f, 0.5f)), UiParts.TextColor).RaycastTarget = false;
-        on.SetActive(false);
-
-        var toggle = row.AddComponent<Toggle>();
-        toggle.CheckMark = on;
-        return toggle;
+                    settings.slider = obj.Find("SpeedBlock/" + SliderName)!.RequireComponent<Slider>();
+                },
+            },
+        }.Hidden();
     }
 
-    private static Slider AddSlider(SceneObject window, Vector2 position)
+    /// <summary>Switches off the panel that <paramref name="inside"/> sits in.</summary>
+    private static void Close(SceneObject inside)
     {
-        var block = UiParts.Box(window, "SpeedBlock", new Vector2(0f, 1f), new Vector2(ColumnWidth, 110f), position, new Vector2(0f, 1f));
-        UiParts.Label(UiParts.Box(block, "Label", new Vector2(0f, 1f), new Vector2(ColumnWidth - 120f, 44f), new Vector2(20f, 0f), new Vector2(0f, 1f)), SpeedKey, UiParts.BodySize, UiParts.TextColor, TextAnchor.MiddleLeft);
-        var value = UiParts.Box(block, "Value", new Vector2(1f, 1f), new Vector2(120f, 44f), new Vector2(-16f, 0f), new Vector2(1f, 1f)).AddComponent<Text>();
-        value.FontSize = UiParts.BodySize;
-        value.Bold = true;
-        value.Color = UiParts.Amber;
-        value.Alignment = TextAnchor.MiddleRight;
-
-        var bar = UiParts.Box(block, SliderName, new Vector2(0.5f, 0f), new Vector2(ColumnWidth - 40f, 44f), new Vector2(0f, 6f), new Vector2(0.5f, 0f));
-        UiParts.Image(bar, Color.Clear);
-        var track = UiParts.Box(bar, "Track", new Vector2(0.5f), new Vector2(ColumnWidth - 40f, 8f), Vector2.Zero);
-        UiParts.Image(track, UiParts.Gunmetal).RaycastTarget = false;
-        var fill = UiParts.Fill(track, "Fill");
-        UiParts.Image(fill, UiParts.Amber).RaycastTarget = false;
-        var handleArea = UiParts.Fill(bar, "HandleArea");
-        var handle = new SceneObject("Handle", handleArea);
-        var handleRect = handle.AddComponent<RectTransform>();
-        handleRect.SizeDelta = new Vector2(22f, -8f);
-        UiParts.Image(handle, UiParts.TextColor).RaycastTarget = false;
-
-        var slider = bar.AddComponent<Slider>();
-        slider.MinValue = 0f;
-        slider.MaxValue = 20f;
-        slider.Fill = fill.GetComponent<RectTransform>();
-        slider.Handle = handleRect;
-        value.SceneObject.AddComponent<SliderPercent>().Slider = slider;
-        return slider;
+        for (var o = inside; o is not null; o = o.Parent)
+        {
+            if (o.Name == PanelName)
+            {
+                o.SetActive(false);
+                return;
+            }
+        }
     }
+
+    /// <summary>A flat plate with a one-and-a-half pixel lighter border.</summary>
+    private static Action<SceneObject> Plate(Color fill) => obj =>
+    {
+        UiParts.Image(obj, UiParts.Edge);
+        new Node(obj.Name + "Face", Place.Fill(1.5f)) { UiLook.Image(fill, takesPointer: false) }.Build(obj);
+    };
+
+    private static Node Toggle(int index, Place place) =>
+        new Node(ToggleName(index), place)
+        {
+            UiLook.Image(UiParts.Gunmetal.WithAlpha(0.55f)),
+            new Node("Label", Layout.RowLabel) { UiLook.Label(SettingsToggles.LabelKey(index) ?? "", UiParts.BodySize, UiParts.TextColor, TextAnchor.MiddleLeft) },
+            new Node("Switch", Layout.Switch)
+            {
+                UiLook.Image(UiParts.Edge, takesPointer: false),
+                new Node("Off", Place.Fill(2f)) { UiLook.Image(UiParts.Charcoal, takesPointer: false) },
+                new Node("OffKnob", Layout.OffKnob) { UiLook.Image(UiParts.Secondary, takesPointer: false) },
+                new Node("On", Place.Fill(2f))
+                {
+                    UiLook.Image(UiParts.Amber, takesPointer: false),
+                    new Node("OnKnob", Layout.OnKnob) { UiLook.Image(UiParts.TextColor, takesPointer: false) },
+                }.Hidden(),
+            },
+            obj => obj.AddComponent<Toggle>().CheckMark = obj.Find("Switch/On"),
+        };
+
+    private static Node SpeedBlock() =>
+        new Node("SpeedBlock", Layout.SpeedBlock)
+        {
+            new Node("Label", Layout.SpeedLabel) { UiLook.Label(SpeedKey, UiParts.BodySize, UiParts.TextColor, TextAnchor.MiddleLeft) },
+            new Node("Value", Layout.SpeedValue) { UiLook.Text(UiParts.BodySize, UiParts.Amber, TextAnchor.MiddleRight, bold: true) },
+            new Node(SliderName, Layout.SliderBar)
+            {
+                UiLook.Image(Color.Clear),
+                new Node("Track", Layout.SliderTrack)
+                {
+                    UiLook.Image(UiParts.Gunmetal, takesPointer: false),
+                    new Node("Fill", Place.Fill()) { UiLook.Image(UiParts.Amber, takesPointer: false) },
+                },
+                new Node("HandleArea", Place.Fill())
+                {
+                    new Node("Handle", Layout.SliderHandle) { UiLook.Image(UiParts.TextColor, takesPointer: false) },
+                },
+                obj =>
+                {
+                    var slider = obj.AddComponent<Slider>();
+                    slider.MinValue = 0f;
+                    slider.MaxValue = 20f;
+                    slider.Fill = obj.Find("Track/Fill")!.GetComponent<RectTransform>();
+                    slider.Handle = obj.Find("HandleArea/Handle")!.GetComponent<RectTransform>();
+                    obj.Parent!.Find("Value")!.AddComponent<SliderPercent>().Slider = slider;
+                },
+            },
+        };
 }

@@ -24,12 +24,8 @@ public static class StartMenuBuilder
     public const string TorchOnKey = "MenuTorchOn";
 
     private const float MusicVolume = 0.55f;
-    private const float ButtonStep = 84f;
-    private const float ColumnLeft = 130f;
-    private const float ColumnWidth = 520f;
-    private const float ColumnHeight = 830f;
-    private const float WallGap = 70f;
-    private static readonly Vector2 ButtonSize = new(ColumnWidth, 70f);
+    private const float TitleFontSize = 100f;
+    private const float InfoFontSize = 28f;
     private static readonly int[] WallRows = [3, 4, 1, 2, 0];
 
     public static IReadOnlyList<string> TextKeys { get; } =
@@ -42,54 +38,120 @@ public static class StartMenuBuilder
     /// <summary>The two start-menu roots: the world side (camera, controller) and the interface canvas.</summary>
     public readonly record struct Roots(SceneObject World, SceneObject Canvas, start_init Menu);
 
+    /// <summary>Where everything sits, in canvas units of a 1920 x 1080 screen.</summary>
+    private static class Layout
+    {
+        public const float ColumnLeft = 130f;
+        public const float ColumnWidth = 520f;
+        public const float ColumnHeight = 830f;
+        public const float WallGap = 70f;
+        public const float WallInset = 90f;
+        public const float ButtonStep = 84f;
+        public const float FirstButtonTop = -232f;
+        public const float SlotStep = 280f;
+
+        public static readonly Place Column = Place.At(Place.Left, ColumnWidth + 300f, ColumnHeight, x: ColumnLeft);
+        public static readonly Place Title = Place.At(Place.TopLeft, 900f, 110f);
+        public static readonly Place Subtitle = Place.At(Place.TopLeft, 900f, 40f, 6f, -116f);
+        public static readonly Place TitleRule = Place.At(Place.TopLeft, 120f, 4f, 6f, -166f);
+        public static readonly Place TorchMark = Place.At(Place.Right, 14f, 14f, x: -26f);
+
+        public static Place MenuButton(int index) => Place.At(Place.TopLeft, ColumnWidth, 70f, y: FirstButtonTop - (index * ButtonStep));
+
+        /// <summary>The wall fills what the button column leaves, so narrow screens get smaller weapons, not an overlap.</summary>
+        public static readonly Place Wall = new(
+            Place.Left,
+            Place.Right,
+            Place.Right,
+            new Vector2(-WallInset, 0f),
+            new Vector2(-(ColumnLeft + ColumnWidth + WallGap + WallInset), ColumnHeight));
+
+        public static Place Slot(int index) => new(Place.TopLeft, Place.TopRight, Place.Top, new Vector2(0f, -20f - (index * SlotStep)), new Vector2(-40f, 250f));
+
+        /// <summary>A weapon hung at its share of the longest weapon's length.</summary>
+        public static Place Hung(float share) => Place.Fill().Spanning(new Vector2(0.5f - (share / 2f), 0f), new Vector2(0.5f + (share / 2f), 1f), Vector2.Zero);
+
+        public static readonly Place Peg = new(new Vector2(0.1f, 1f), new Vector2(0.9f, 1f), Place.Top, new Vector2(0f, 6f), new Vector2(0f, 3f));
+        public static readonly Place SweepBand = new(Place.BottomLeft, Place.TopLeft, Place.BottomLeft, Vector2.Zero, new Vector2(360f, 0f));
+
+        public static readonly Vector2 WeaponMenuWindow = new(1400f, 760f);
+        public static readonly Place WeaponView = Place.At(Place.Centre, 1200f, 460f, y: 10f);
+        public static readonly Place WeaponPicture = Place.At(Place.Top, 1200f, 380f);
+        public static readonly Place WeaponName = Place.At(Place.Bottom, 1200f, 70f);
+
+        public static readonly Vector2 MediaWindow = new(1000f, 560f);
+        public static readonly Place TorchOption = Place.At(Place.Top, 860f, 84f, y: -170f);
+        public static readonly Place TorchLabel = Place.At(Place.Left, 700f, 84f, x: 28f);
+        public static readonly Place CheckBox = Place.At(Place.Right, 44f, 44f, x: -28f);
+        public static readonly Place TorchHint = Place.At(Place.Top, 860f, 40f, y: -262f);
+        public static readonly Place MediaSettings = Place.At(Place.Top, 860f, 76f, y: -322f);
+
+        public static readonly Vector2 InfoWindow = new(1200f, 440f);
+        public static readonly Place InfoText = Place.At(Place.Top, 1060f, 160f, y: -130f);
+
+        public static readonly Vector2 ExitWindow = new(760f, 320f);
+        public static readonly Place Quit = Place.At(Place.Bottom, 280f, 76f, -160f, 44f);
+        public static readonly Place Cancel = Place.At(Place.Bottom, 280f, 76f, 160f, 44f);
+
+        public static readonly Vector2 WeaponInfoWindow = new(1500f, 820f);
+        public static readonly Place WeaponInfoPicture = Place.At(Place.TopLeft, 640f, 360f, 60f, -140f);
+        public static readonly Place WeaponInfoText = Place.At(Place.TopRight, 700f, 540f, -60f, -140f);
+
+        public static readonly Place Back = Place.At(Place.Bottom, 300f, 76f, y: 40f);
+    }
+
     public static Roots Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var root = world.Add(new SceneObject(WorldRootName));
-        var camera = new SceneObject(start_init.MainCameraName, root);
-        camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        camera.AddComponent<Camera>().BackgroundColor = UiParts.Charcoal;
-
-        var canvas = UiParts.Canvas(world, CanvasName);
-        var background = world.Resources.Picture(BackgroundPicture);
-        UiParts.Image(UiParts.Fill(canvas, "Backdrop"), background is null ? UiParts.Charcoal : Color.White, background)
-            .RaycastTarget = false;
-
-        var controller = new SceneObject(start_init.StartMenuObjectName);
-        var music = controller.AddComponent<SoundSource>();
-        music.Clip = world.Resources.Clip(ClipNames.MenuMusic);
-        music.Loop = true;
-        music.Volume = MusicVolume;
         var menu = new start_init
         {
             btn_Short = world.Resources.Clip(ClipNames.UiClickShort),
             btn_Long = world.Resources.Clip(ClipNames.UiClickLong),
         };
 
-        menu.EffObject = WeaponWall(world, canvas);
-        FirstMenu(canvas, menu);
-        menu.PanelMenu2 = WeaponMenu(world, canvas, menu);
-        menu.PanelSettings = SettingsPanelBuilder.Build(canvas, controller, null);
-        menu.PanelMediaMenu = MediaPanel(canvas, menu);
-        menu.PanelINFO = InfoPanel(canvas, menu);
-        menu.PanelEXIT = ExitPanel(canvas, menu);
-        menu.PanelWeaponInfo = WeaponInfoPanel(canvas, menu);
+        // The controller joins the tree last, once every panel it points at exists.
+        var controller = new Node(start_init.StartMenuObjectName) { MenuMusic(world) }.Build();
+        var root = new Node(WorldRootName)
+        {
+            new Node(start_init.MainCameraName)
+            {
+                obj => obj.Transform.LocalPosition = new Vector3(0f, 0f, -10f),
+                obj => obj.AddComponent<Camera>().BackgroundColor = UiParts.Charcoal,
+            },
+        }.Build(world);
+
+        var background = world.Resources.Picture(BackgroundPicture);
+        var canvas = new Node(CanvasName)
+        {
+            UiLook.Canvas,
+            new Node("Backdrop", Place.Fill()) { UiLook.Image(background is null ? UiParts.Charcoal : Color.White, background, takesPointer: false) },
+            WeaponWall(world, menu),
+            FirstMenu(menu),
+            WeaponMenu(world, menu),
+            obj => menu.PanelSettings = SettingsPanelBuilder.Build(obj, controller, null),
+            MediaPanel(menu),
+            InfoPanel(menu),
+            ExitPanel(menu),
+            WeaponInfoPanel(menu),
+        }.Build(world);
 
         controller.AddComponent(menu);
         root.AddChild(controller);
-        new SceneObject("globalVar", root).AddComponent<_initScript_globalVar>();
+        new Node("globalVar") { obj => obj.AddComponent<_initScript_globalVar>() }.Build(root);
         return new Roots(root, canvas, menu);
     }
 
-    /// <summary>The title and the column of buttons on the left.</summary>
-    private static void FirstMenu(SceneObject canvas, start_init menu)
+    private static Action<SceneObject> MenuMusic(World world) => obj =>
     {
-        var panel = UiParts.Fill(canvas, FirstMenuName);
-        var column = UiParts.Box(panel, "Column", new Vector2(0f, 0.5f), new Vector2(ColumnWidth + 300f, ColumnHeight), new Vector2(ColumnLeft, 0f), new Vector2(0f, 0.5f));
-        UiParts.Label(UiParts.Box(column, "Title", new Vector2(0f, 1f), new Vector2(900f, 110f), Vector2.Zero, new Vector2(0f, 1f)), TitleKey, 100f, UiParts.TextColor, TextAnchor.MiddleLeft, bold: true);
-        UiParts.Label(UiParts.Box(column, "Subtitle", new Vector2(0f, 1f), new Vector2(900f, 40f), new Vector2(6f, -116f), new Vector2(0f, 1f)), SubtitleKey, UiParts.BodySize, UiParts.Amber, TextAnchor.MiddleLeft);
-        UiParts.Image(UiParts.Box(column, "TitleRule", new Vector2(0f, 1f), new Vector2(120f, 4f), new Vector2(6f, -166f), new Vector2(0f, 1f)), UiParts.Amber).RaycastTarget = false;
+        var music = obj.AddComponent<SoundSource>();
+        music.Clip = world.Resources.Clip(ClipNames.MenuMusic);
+        music.Loop = true;
+        music.Volume = MusicVolume;
+    };
 
+    /// <summary>The title and the column of buttons on the left.</summary>
+    private static Node FirstMenu(start_init menu)
+    {
         (string Name, string Key, Action Open, bool Long)[] buttons =
         [
             ("btn_Play", "MenuPlay", () => Show(menu.PanelMenu2), true),
@@ -100,179 +162,179 @@ public static class StartMenuBuilder
             ("btn_Share", "MenuShare", menu.share_Adroid, false),
             ("btn_Exit", "MenuExit", () => Show(menu.PanelEXIT), false),
         ];
-        for (var i = 0; i < buttons.Length; i++)
-        {
-            var (name, key, open, isLong) = buttons[i];
-            var button = MenuParts.Button(column, name, key, new Vector2(0f, 1f), ButtonSize, new Vector2(0f, -232f - (i * ButtonStep)), () =>
-            {
-                (isLong ? (Action)menu.playLong : menu.playShort)();
-                open();
-            }, new Vector2(0f, 1f));
-            button.SceneObject.GetComponentInChildren<Text>()!.Alignment = TextAnchor.MiddleLeft;
-            if (i == 0)
-            {
-                button.SetBaseColor(UiParts.Amber.WithAlpha(0.85f));
-                button.SceneObject.GetComponentInChildren<Text>()!.Bold = true;
-            }
-        }
 
-        var torch = UiParts.Box(column.Find("btn_Media")!, "check2", new Vector2(1f, 0.5f), new Vector2(14f, 14f), new Vector2(-26f, 0f));
-        UiParts.Image(torch, UiParts.Amber).RaycastTarget = false;
-        torch.SetActive(false);
-        menu.check2 = torch;
+        var column = buttons.Select((b, i) => MenuParts.Button(b.Name, b.Key, Layout.MenuButton(i), () =>
+        {
+            (b.Long ? (Action)menu.playLong : menu.playShort)();
+            b.Open();
+        }).With(LabelToTheLeft)).ToList();
+        column[0].Add(obj =>
+        {
+            obj.RequireComponent<Button>().SetBaseColor(UiParts.Amber.WithAlpha(0.85f));
+            obj.GetComponentInChildren<Text>()!.Bold = true;
+        });
+        column[2].Add(new Node("check2", Layout.TorchMark)
+        {
+            UiLook.Image(UiParts.Amber, takesPointer: false),
+            obj => menu.check2 = obj,
+        }.Hidden());
+
+        return new Node(FirstMenuName, Place.Fill())
+        {
+            new Node("Column", Layout.Column)
+            {
+                new Node("Title", Layout.Title) { UiLook.Label(TitleKey, TitleFontSize, UiParts.TextColor, TextAnchor.MiddleLeft, bold: true) },
+                new Node("Subtitle", Layout.Subtitle) { UiLook.Label(SubtitleKey, UiParts.BodySize, UiParts.Amber, TextAnchor.MiddleLeft) },
+                new Node("TitleRule", Layout.TitleRule) { UiLook.Image(UiParts.Amber, takesPointer: false) },
+                column,
+            },
+        };
     }
 
+    private static void LabelToTheLeft(SceneObject button) => button.GetComponentInChildren<Text>()!.Alignment = TextAnchor.MiddleLeft;
+
     /// <summary>The weapons hung on the right, with the light that sweeps over them now and then.</summary>
-    private static SceneObject WeaponWall(World world, SceneObject canvas)
+    private static Node WeaponWall(World world, start_init menu)
     {
-        // The wall fills what the button column leaves, so narrow screens get smaller weapons, not an overlap.
-        var wall = UiParts.Box(canvas, "WeaponWall", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(-90f, 0f), new Vector2(1f, 0.5f));
-        var wallRect = wall.GetComponent<RectTransform>()!;
-        wallRect.AnchorMax = new Vector2(1f, 0.5f);
-        wallRect.SizeDelta = new Vector2(-(ColumnLeft + ColumnWidth + WallGap + 90f), ColumnHeight);
         var hung = WallRows
             .Select(row => (Row: row, Picture: world.Resources.Picture(WeaponRows.Drawing(row))))
             .Where(w => w.Picture is not null)
             .Take(3)
             .ToList();
         var longest = hung.Count == 0 ? 1f : hung.Max(w => w.Picture!.Size.X);
-        for (var i = 0; i < hung.Count; i++)
+
+        // Hung at their true lengths relative to each other.
+        var slots = hung.Select((w, i) => new Node("Weapon" + w.Row, Layout.Slot(i))
         {
-            var (row, picture) = hung[i];
-            var slot = UiParts.Box(wall, "Weapon" + row, new Vector2(0.5f, 1f), new Vector2(0f, 250f), new Vector2(0f, -20f - (i * 280f)), new Vector2(0.5f, 1f));
-            var slotRect = slot.GetComponent<RectTransform>()!;
-            slotRect.AnchorMin = new Vector2(0f, 1f);
-            slotRect.AnchorMax = Vector2.One;
-            slotRect.SizeDelta = new Vector2(-40f, 250f);
+            new Node("Picture", Layout.Hung(w.Picture!.Size.X / longest)) { UiLook.Image(Color.White, w.Picture, takesPointer: false, preserveAspect: true) },
+            new Node("Peg", Layout.Peg) { UiLook.Image(UiParts.Edge.WithAlpha(0.5f), takesPointer: false) },
+        });
 
-            // Hung at their true lengths relative to each other.
-            var share = picture!.Size.X / longest;
-            var hang = UiParts.Fill(slot, "Picture");
-            var hangRect = hang.GetComponent<RectTransform>()!;
-            hangRect.AnchorMin = new Vector2(0.5f - (share / 2f), 0f);
-            hangRect.AnchorMax = new Vector2(0.5f + (share / 2f), 1f);
-            var image = UiParts.Image(hang, Color.White, picture);
-            image.PreserveAspect = true;
-            image.RaycastTarget = false;
-            var peg = UiParts.Box(slot, "Peg", new Vector2(0.5f, 1f), new Vector2(0f, 3f), new Vector2(0f, 6f), new Vector2(0.5f, 1f));
-            var pegRect = peg.GetComponent<RectTransform>()!;
-            pegRect.AnchorMin = new Vector2(0.1f, 1f);
-            pegRect.AnchorMax = new Vector2(0.9f, 1f);
-            UiParts.Image(peg, UiParts.Edge.WithAlpha(0.5f)).RaycastTarget = false;
-        }
-
-        var effect = UiParts.Fill(wall, "EffObject");
-        var sweep = effect.AddComponent<LightSweep>();
-        var band = UiParts.Box(effect, "Band", Vector2.Zero, new Vector2(360f, 0f), Vector2.Zero);
-        var bandRect = band.GetComponent<RectTransform>()!;
-        bandRect.AnchorMax = new Vector2(0f, 1f);
-        var glow = UiParts.Image(band, Color.FromHex("#fff1d6").WithAlpha(0f), LightSweep.SoftBand());
-        glow.RaycastTarget = false;
-        sweep.Band = bandRect;
-        sweep.Glow = glow;
-        effect.SetActive(false);
-        return effect;
+        return new Node("WeaponWall", Layout.Wall)
+        {
+            slots,
+            new Node("EffObject", Place.Fill())
+            {
+                obj => obj.AddComponent<LightSweep>(),
+                new Node("Band", Layout.SweepBand) { UiLook.Image(Color.FromHex("#fff1d6").WithAlpha(0f), LightSweep.SoftBand(), takesPointer: false) },
+                obj =>
+                {
+                    var sweep = obj.RequireComponent<LightSweep>();
+                    sweep.Band = obj.Find("Band")!.RequireComponent<RectTransform>();
+                    sweep.Glow = obj.Find("Band")!.RequireComponent<Image>();
+                    menu.EffObject = obj;
+                },
+            }.Hidden(),
+        };
     }
 
     /// <summary>
     /// The weapon menu's panel showing the weapon at the stored menu position; the carousel that steps through
     /// the weapons and starts the gun scene comes with the gun scene.
     /// </summary>
-    private static SceneObject WeaponMenu(World world, SceneObject canvas, start_init menu)
-    {
-        var panel = MenuParts.Modal(canvas, start_init.WeaponMenuName, "MenuPlay", new Vector2(1400f, 760f), out var window);
-        var view = UiParts.Box(window, "SelWeap", new Vector2(0.5f), new Vector2(1200f, 460f), new Vector2(0f, 10f));
-        var picture = UiParts.Image(UiParts.Box(view, "btn_Oruzje", new Vector2(0.5f, 1f), new Vector2(1200f, 380f), Vector2.Zero, new Vector2(0.5f, 1f)), Color.White);
-        picture.PreserveAspect = true;
-        picture.RaycastTarget = false;
-        var name = UiParts.Box(view, "gun_name", new Vector2(0.5f, 0f), new Vector2(1200f, 70f), Vector2.Zero, new Vector2(0.5f, 0f)).AddComponent<Text>();
-        name.FontSize = UiParts.TitleSize * 0.7f;
-        name.Bold = true;
-        name.Color = UiParts.TextColor;
-        BackButton(window, menu, panel);
-        panel.AddComponent<WeaponMenuSwitch>();
-        panel.AddComponent<CurrentWeapon>().Show = row =>
+    private static Node WeaponMenu(World world, start_init menu) =>
+        MenuParts.Modal(
+            start_init.WeaponMenuName,
+            "MenuPlay",
+            Layout.WeaponMenuWindow,
+            new Node("SelWeap", Layout.WeaponView)
+            {
+                new Node("btn_Oruzje", Layout.WeaponPicture) { UiLook.Picture() },
+                new Node("gun_name", Layout.WeaponName) { UiLook.Text(UiParts.TitleSize * 0.7f, UiParts.TextColor, bold: true) },
+            },
+            BackButton(menu))
+        .With(obj =>
         {
-            picture.Picture = world.Resources.Picture(WeaponRows.Drawing(row));
-            name.Content = WeaponRows.Name(row);
-        };
-        return panel;
-    }
-
-    private static SceneObject MediaPanel(SceneObject canvas, start_init menu)
-    {
-        var panel = MenuParts.Modal(canvas, "PanelMediaMenu", "MenuMedia", new Vector2(1000f, 560f), out var window);
-        var row = UiParts.Box(window, "TorchOption", new Vector2(0.5f, 1f), new Vector2(860f, 84f), new Vector2(0f, -170f), new Vector2(0.5f, 1f));
-        UiParts.Image(row, UiParts.Gunmetal.WithAlpha(0.55f));
-        MenuParts.Border(row, UiParts.Edge);
-        UiParts.Label(UiParts.Box(row, "Label", new Vector2(0f, 0.5f), new Vector2(700f, 84f), new Vector2(28f, 0f), new Vector2(0f, 0.5f)), "MenuTorch", UiParts.BodySize, UiParts.TextColor, TextAnchor.MiddleLeft);
-        var box = UiParts.Box(row, "CheckBox", new Vector2(1f, 0.5f), new Vector2(44f, 44f), new Vector2(-28f, 0f), new Vector2(1f, 0.5f));
-        UiParts.Image(box, UiParts.Charcoal).RaycastTarget = false;
-        MenuParts.Border(box, UiParts.Edge, 2f);
-        var check = UiParts.Fill(box, "check1", 9f);
-        UiParts.Image(check, UiParts.Amber).RaycastTarget = false;
-        check.SetActive(false);
-        menu.check1 = check;
-        row.AddComponent<Button>().AddListener(() =>
-        {
-            menu.playShort();
-            menu.AskForCameraPremission();
+            var picture = obj.Find("Window/SelWeap/btn_Oruzje")!.RequireComponent<Image>();
+            var name = obj.Find("Window/SelWeap/gun_name")!.RequireComponent<Text>();
+            obj.AddComponent<WeaponMenuSwitch>();
+            obj.AddComponent<CurrentWeapon>().Show = row =>
+            {
+                picture.Picture = world.Resources.Picture(WeaponRows.Drawing(row));
+                name.Content = WeaponRows.Name(row);
+            };
+            menu.PanelMenu2 = obj;
         });
-        UiParts.Label(UiParts.Box(window, "TorchHint", new Vector2(0.5f, 1f), new Vector2(860f, 40f), new Vector2(0f, -262f), new Vector2(0.5f, 1f)), TorchOnKey, UiParts.HintSize, UiParts.Secondary);
-        MenuParts.Button(window, "btn_MediaSettings", "MediaAllSettings", new Vector2(0.5f, 1f), new Vector2(860f, 76f), new Vector2(0f, -322f), () =>
-        {
-            menu.playShort();
-            panel.SetActive(false);
-            Show(menu.PanelSettings);
-        }, new Vector2(0.5f, 1f));
-        BackButton(window, menu, panel);
-        return panel;
-    }
 
-    private static SceneObject InfoPanel(SceneObject canvas, start_init menu)
-    {
-        var panel = MenuParts.Modal(canvas, "PanelINFO", "InfoTitle", new Vector2(1200f, 440f), out var window);
-        var body = UiParts.Box(window, "Text", new Vector2(0.5f, 1f), new Vector2(1060f, 160f), new Vector2(0f, -130f), new Vector2(0.5f, 1f));
-        UiParts.Label(body, "InfoText", 28f, UiParts.TextColor, TextAnchor.UpperLeft);
-        BackButton(window, menu, panel);
-        return panel;
-    }
+    private static Node MediaPanel(start_init menu) =>
+        MenuParts.Modal(
+            "PanelMediaMenu",
+            "MenuMedia",
+            Layout.MediaWindow,
+            new Node("TorchOption", Layout.TorchOption)
+            {
+                UiLook.Image(UiParts.Gunmetal.WithAlpha(0.55f)),
+                UiLook.Border(UiParts.Edge),
+                new Node("Label", Layout.TorchLabel) { UiLook.Label("MenuTorch", UiParts.BodySize, UiParts.TextColor, TextAnchor.MiddleLeft) },
+                new Node("CheckBox", Layout.CheckBox)
+                {
+                    UiLook.Image(UiParts.Charcoal, takesPointer: false),
+                    UiLook.Border(UiParts.Edge, 2f),
+                    new Node("check1", Place.Fill(9f))
+                    {
+                        UiLook.Image(UiParts.Amber, takesPointer: false),
+                        obj => menu.check1 = obj,
+                    }.Hidden(),
+                },
+                UiLook.Click(() =>
+                {
+                    menu.playShort();
+                    menu.AskForCameraPremission();
+                }),
+            },
+            new Node("TorchHint", Layout.TorchHint) { UiLook.Label(TorchOnKey, UiParts.HintSize, UiParts.Secondary) },
+            MenuParts.Button("btn_MediaSettings", "MediaAllSettings", Layout.MediaSettings, button =>
+            {
+                menu.playShort();
+                MenuParts.CloseModal(button);
+                Show(menu.PanelSettings);
+            }),
+            BackButton(menu))
+        .With(obj => menu.PanelMediaMenu = obj);
 
-    private static SceneObject ExitPanel(SceneObject canvas, start_init menu)
-    {
-        var panel = MenuParts.Modal(canvas, "PanelEXIT", "ExitQuestion", new Vector2(760f, 320f), out var window);
-        MenuParts.Button(window, "btn_Quit", "ExitQuit", new Vector2(0.5f, 0f), new Vector2(280f, 76f), new Vector2(-160f, 44f), () =>
-        {
-            menu.playLong();
-            menu.exitApp();
-        }, new Vector2(0.5f, 0f));
-        MenuParts.Button(window, "btn_Cancel", "ExitCancel", new Vector2(0.5f, 0f), new Vector2(280f, 76f), new Vector2(160f, 44f), () =>
-        {
-            menu.playShort();
-            panel.SetActive(false);
-        }, new Vector2(0.5f, 0f));
-        return panel;
-    }
+    private static Node InfoPanel(start_init menu) =>
+        MenuParts.Modal(
+            "PanelINFO",
+            "InfoTitle",
+            Layout.InfoWindow,
+            new Node("Text", Layout.InfoText) { UiLook.Label("InfoText", InfoFontSize, UiParts.TextColor, TextAnchor.UpperLeft) },
+            BackButton(menu))
+        .With(obj => menu.PanelINFO = obj);
+
+    private static Node ExitPanel(start_init menu) =>
+        MenuParts.Modal(
+            "PanelEXIT",
+            "ExitQuestion",
+            Layout.ExitWindow,
+            MenuParts.Button("btn_Quit", "ExitQuit", Layout.Quit, () =>
+            {
+                menu.playLong();
+                menu.exitApp();
+            }),
+            MenuParts.Button("btn_Cancel", "ExitCancel", Layout.Cancel, button =>
+            {
+                menu.playShort();
+                MenuParts.CloseModal(button);
+            }))
+        .With(obj => menu.PanelEXIT = obj);
 
     /// <summary>The weapon information panel: the weapon's picture and its description, set by the weapon menu.</summary>
-    private static SceneObject WeaponInfoPanel(SceneObject canvas, start_init menu)
-    {
-        var panel = MenuParts.Modal(canvas, "PanelWeaponInfo", "MenuWeaponInfo", new Vector2(1500f, 820f), out var window);
-        var picture = UiParts.Image(UiParts.Box(window, "WeaponImg", new Vector2(0f, 1f), new Vector2(640f, 360f), new Vector2(60f, -140f), new Vector2(0f, 1f)), Color.White);
-        picture.PreserveAspect = true;
-        picture.RaycastTarget = false;
-        var description = UiParts.Box(window, "txt_description", new Vector2(1f, 1f), new Vector2(700f, 540f), new Vector2(-60f, -140f), new Vector2(1f, 1f));
-        UiParts.Label(description, "WeaponInfo00", UiParts.BodySize, UiParts.TextColor, TextAnchor.UpperLeft);
-        BackButton(window, menu, panel);
-        return panel;
-    }
+    private static Node WeaponInfoPanel(start_init menu) =>
+        MenuParts.Modal(
+            "PanelWeaponInfo",
+            "MenuWeaponInfo",
+            Layout.WeaponInfoWindow,
+            new Node("WeaponImg", Layout.WeaponInfoPicture) { UiLook.Picture() },
+            new Node("txt_description", Layout.WeaponInfoText) { UiLook.Label("WeaponInfo00", UiParts.BodySize, UiParts.TextColor, TextAnchor.UpperLeft) },
+            BackButton(menu))
+        .With(obj => menu.PanelWeaponInfo = obj);
 
-    private static void BackButton(SceneObject window, start_init menu, SceneObject panel) =>
-        MenuParts.Button(window, "btn_Back", "Back", new Vector2(0.5f, 0f), new Vector2(300f, 76f), new Vector2(0f, 40f), () =>
+    private static Node BackButton(start_init menu) =>
+        MenuParts.Button("btn_Back", "Back", Layout.Back, button =>
         {
             menu.playShort();
-            panel.SetActive(false);
-        }, new Vector2(0.5f, 0f));
+            MenuParts.CloseModal(button);
+        });
 
     private static void Show(SceneObject? panel) => panel?.SetActive(true);
 }

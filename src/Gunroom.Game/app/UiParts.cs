@@ -53,15 +53,6 @@ public static class UiParts
         return image;
     }
 
-    /// <summary>A flat plate with a one-pixel lighter border, as the game's buttons and panels are drawn.</summary>
-    public static SceneObject Plate(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Color fill, Vector2? pivot = null)
-    {
-        var plate = Box(parent, name, anchor, size, position, pivot);
-        Image(plate, Edge);
-        Image(Fill(plate, name + "Face", 1.5f), fill).RaycastTarget = false;
-        return plate;
-    }
-
     /// <summary>A text control showing the localised text of <paramref name="key"/>.</summary>
     public static Text Label(SceneObject obj, string key, float size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter, bool bold = false)
     {

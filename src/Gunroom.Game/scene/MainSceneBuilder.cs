@@ -1,5 +1,4 @@
 using Gunroom.Engine.Scene;
-using Gunroom.Engine.Ui;
 using Gunroom.Game.App;
 
 namespace Gunroom.Game.Scene;
@@ -22,13 +21,7 @@ public static class MainSceneBuilder
         }
 
         StartMenuBuilder.Build(world);
-        var gunWorld = new SceneObject(GunWorldName);
-        gunWorld.SetActive(false);
-        world.Add(gunWorld);
-        var gunCanvas = new SceneObject(GunCanvasName);
-        gunCanvas.AddComponent<Canvas>();
-        gunCanvas.AddComponent<RectTransform>().Stretch();
-        gunCanvas.SetActive(false);
-        world.Add(gunCanvas);
+        new Node(GunWorldName).Hidden().Build(world);
+        new Node(GunCanvasName) { UiLook.Canvas }.Hidden().Build(world);
     }
 }
