@@ -5,12 +5,13 @@ using Gunroom.Engine.Rendering;
 using Gunroom.Engine.Scene;
 using Gunroom.Game.Device;
 using Gunroom.Game.Promo;
+using Gunroom.Game.Tests.App;
 using static Gunroom.Engine.Tests.Web.LoopbackServer;
 using Routes = System.Collections.Generic.Dictionary<string, System.Func<System.Net.HttpListenerResponse, System.Threading.CancellationToken, System.Threading.Tasks.Task>>;
 
 namespace Gunroom.Game.Tests.Promo;
 
-[Collection(PromoStatics.Name)]
+[Collection(AppStatics.Name)]
 public sealed class BannerCacheTests
 {
     private const string LinkPath = "/promo.728x90.store.txt";

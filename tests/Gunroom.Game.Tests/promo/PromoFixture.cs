@@ -16,13 +16,6 @@ using WebClient = Gunroom.Engine.Web.WebClient;
 
 namespace Gunroom.Game.Tests.Promo;
 
-/// <summary>Tests that touch the banner strips' statics run one at a time.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class PromoStatics
-{
-    public const string Name = "promo statics";
-}
-
 /// <summary>
 /// A world whose web requests go to a real HTTP server on the loopback address, with PNG decoding, a data folder
 /// for the picture cache, a recording host and a settable date. Every request the game makes is recorded.
