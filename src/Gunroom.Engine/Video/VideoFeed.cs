@@ -20,6 +20,7 @@ public sealed class VideoFeed
     private volatile string? _failure;
     private int _width;
     private int _height;
+    private long _decoded;
     private Thread? _worker;
 
     public VideoFeed(string deviceName, IFrameGrabber grabber, Logger log)
@@ -45,6 +46,9 @@ public sealed class VideoFeed
     public int Height => Volatile.Read(ref _height);
 
     public int VideoRotationAngle => _grabber.RotationAngle;
+
+    /// <summary>Frames decoded so far, each counted once it is the newest.</summary>
+    public long FramesDecoded => Interlocked.Read(ref _decoded);
 
     public void Play()
     {
@@ -124,6 +128,8 @@ public sealed class VideoFeed
 
                     _newest = frame;
                 }
+
+                Interlocked.Increment(ref _decoded);
             }
         }
         catch (Exception e)

@@ -83,6 +83,16 @@ public sealed class DeviceCamera : Behaviour
             return;
         }
 
+        if (!feed.IsPlaying)
+        {
+            if (feed.Failure is not null && _renderer.Picture == _feedPicture)
+            {
+                ShowOwnPicture();
+            }
+
+            return;
+        }
+
         if (feed.TakeNewest() is { } frame)
         {
             var shown = _feedPicture.Image;
@@ -94,10 +104,6 @@ public sealed class DeviceCamera : Behaviour
 
             _showingFrame = true;
             _renderer.Picture = _feedPicture;
-        }
-        else if (feed.Failure is not null && _renderer.Picture == _feedPicture)
-        {
-            ShowOwnPicture();
         }
     }
 
