@@ -6,8 +6,8 @@ namespace Gunroom.Engine.Raylib.Input;
 
 /// <summary>
 /// Reads raylib's devices into the engine's input feed once a frame: the mouse as the primary pointer (engine
-/// pixels, y up), touch points with phases, the wheel, keys, the back key (Escape through the keys, the mouse's
-/// back button here), and the jerk from J or a gamepad.
+/// pixels, y up; the engine makes it finger 0), further touch points with phases, the wheel, keys, the back key
+/// (Escape through the keys, the mouse's back button here), and the jerk from J or a gamepad.
 /// </summary>
 internal sealed class DeviceInput
 {
@@ -40,7 +40,7 @@ internal sealed class DeviceInput
         }
 
         PollKeys(feed);
-        PollTouches(feed, scale);
+        PollTouches(feed, scale, framebufferHeight);
         PollJerk(feed);
     }
 
@@ -72,13 +72,18 @@ internal sealed class DeviceInput
         FullscreenRequested = RaylibApi.IsKeyPressed(KeyboardKey.F11) || (alt && RaylibApi.IsKeyPressed(KeyboardKey.Enter));
     }
 
-    private void PollTouches(InputFeed feed, Vector2 scale)
+    /// <summary>
+    /// Touch points after the first: raylib reports the first as the mouse, which is already the pointer. Their
+    /// ids move up by one, as finger 0 is the pointer's.
+    /// </summary>
+    private void PollTouches(InputFeed feed, Vector2 scale, int framebufferHeight)
     {
         _touchesNow.Clear();
         var count = RaylibApi.GetTouchPointCount();
-        for (var i = 0; i < count; i++)
+        for (var i = 1; i < count; i++)
         {
-            _touchesNow[RaylibApi.GetTouchPointId(i)] = RaylibApi.GetTouchPosition(i) * scale;
+            var position = RaylibApi.GetTouchPosition(i) * scale;
+            _touchesNow[RaylibApi.GetTouchPointId(i) + 1] = new Vector2(position.X, framebufferHeight - position.Y);
         }
 
         foreach (var (id, position) in _touchesNow)

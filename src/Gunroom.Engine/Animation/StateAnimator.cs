@@ -112,16 +112,11 @@ public sealed class StateAnimator : Behaviour, IAnimated
         }
     }
 
+    /// <summary>Sets the bool parameter, declaring it if the animator has none of that name.</summary>
     public void SetBool(string name, bool value)
     {
-        if (_bools.ContainsKey(name))
-        {
-            _bools[name] = value;
-        }
-        else
-        {
-            MissingParameter(name, "SetBool");
-        }
+        ArgumentNullException.ThrowIfNull(name);
+        _bools[name] = value;
     }
 
     public bool GetBool(string name)

@@ -1,7 +1,7 @@
 namespace Gunroom.Engine.Host;
 
 /// <summary>
-/// The platform host the game runs inside: calls by method name with one text argument, a boolean query, and
+/// The platform host the game runs inside: calls by method name with one text argument or none, a boolean query, and
 /// the messages the host sends back to named scene objects, drained by the world once per frame.
 /// A call that fails throws <see cref="PlatformCallException"/>; the caller's operation ends there.
 /// </summary>
@@ -11,6 +11,9 @@ public interface IPlatformHost
     HostMessageQueue Messages { get; }
 
     void Call(string method, string argument);
+
+    /// <summary>A call of a method that takes no argument; the host would not match it given one.</summary>
+    void Call(string method);
 
     bool CallBool(string method);
 

@@ -89,6 +89,8 @@ public sealed class RecordingHost : IPlatformHost
         Record(method, argument);
     }
 
+    public void Call(string method) => Record(method, null);
+
     public bool CallBool(string method)
     {
         Record(method, null);

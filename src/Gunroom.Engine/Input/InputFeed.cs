@@ -38,6 +38,7 @@ public sealed class InputFeed
     /// <summary>A key that went down and up between two frames.</summary>
     public void TapKey(Key key) => _tappedKeys.Add(key);
 
+    /// <summary>A further finger of a touch device (y up); finger 0 is the primary pointer and made from it.</summary>
     public void AddTouch(Touch touch) => _touches.Add(touch);
 
     /// <summary>A short jerk of the device: an acceleration spike of <paramref name="strength"/> g for a few frames.</summary>

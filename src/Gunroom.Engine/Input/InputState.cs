@@ -5,7 +5,7 @@ namespace Gunroom.Engine.Input;
 /// <summary>
 /// What the player does this frame, as the game reads it. A backend (or the automation, or a test) writes the
 /// raw devices through <see cref="InputFeed"/>; the world turns them into this frame's state before any hook runs.
-/// Positions are window pixels, y down.
+/// Positions are framebuffer pixels from the bottom-left, y up, for the pointer and the touches alike.
 /// </summary>
 public sealed class InputState
 {
@@ -13,6 +13,7 @@ public sealed class InputState
     private readonly HashSet<Key> _held = [];
     private readonly HashSet<Key> _pressed = [];
     private readonly HashSet<Key> _released = [];
+    private bool _primaryTouchEnding;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -34,9 +35,20 @@ public sealed class InputState
     /// <summary>Device acceleration in units of g; at rest the device lies flat, (0, 0, -1).</summary>
     public Vector3 Acceleration { get; private set; } = InputFeed.RestingAcceleration;
 
+    /// <summary>
+    /// The fingers on the screen this frame. The primary pointer (mouse, first finger, a script's pointer) is
+    /// finger 0 and comes first while it is down; further fingers of a touch device follow.
+    /// </summary>
     public IReadOnlyList<Touch> Touches => _touches;
 
     public int TouchCount => _touches.Count;
+
+    /// <summary>Something over the game (a dialog) used the back key this frame: the game does not see it.</summary>
+    public void ClaimBack()
+    {
+        BackPressed = false;
+        _pressed.Remove(Key.Escape);
+    }
 
     public bool IsKeyHeld(Key key) => _held.Contains(key);
 
@@ -92,6 +104,31 @@ public sealed class InputState
         }
 
         _touches.Clear();
+        AddPrimaryTouch();
         _touches.AddRange(feed.TakeTouches());
+    }
+
+    /// <summary>
+    /// Finger 0 follows the primary pointer. A press and release within one frame begins this frame and ends
+    /// the next, so a reader of phases sees both.
+    /// </summary>
+    private void AddPrimaryTouch()
+    {
+        var wasEnding = _primaryTouchEnding;
+        _primaryTouchEnding = false;
+        if (PrimaryPressedThisFrame)
+        {
+            _touches.Add(new Touch(0, PointerPosition, Vector2.Zero, TouchPhase.Began));
+            _primaryTouchEnding = !PrimaryHeld;
+        }
+        else if (PrimaryHeld)
+        {
+            var phase = PointerDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+            _touches.Add(new Touch(0, PointerPosition, PointerDelta, phase));
+        }
+        else if (PrimaryReleasedThisFrame || wasEnding)
+        {
+            _touches.Add(new Touch(0, PointerPosition, PointerDelta, TouchPhase.Ended));
+        }
     }
 }

@@ -1,9 +1,9 @@
 namespace Gunroom.Engine.Resources;
 
 /// <summary>
-/// A scene loading in the background. Progress runs to 0.9 while its preparation runs and stays there while
-/// activation is held back; the scene is built at the end of the first frame after both allow it, then
-/// progress is 1 and the operation is done.
+/// A scene loading in the background. Progress runs to 0.9 while its preparation runs, is 0.9 once there is
+/// nothing left to prepare (or nothing to prepare at all) and stays there while activation is held back; the
+/// scene is built at the end of the first frame after both allow it, then progress is 1 and the operation is done.
 /// </summary>
 public sealed class SceneLoadOperation
 {
@@ -17,7 +17,8 @@ public sealed class SceneLoadOperation
 
     public bool IsDone { get; private set; }
 
-    public float Progress => IsDone ? 1f : 0.9f * Volatile.Read(ref _prepared);
+    public float Progress =>
+        IsDone ? 1f : Preparation is null || Preparation.IsCompleted ? 0.9f : 0.9f * Volatile.Read(ref _prepared);
 
     internal Task? Preparation { get; set; }
 

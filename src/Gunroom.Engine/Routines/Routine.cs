@@ -15,6 +15,14 @@ public sealed class Routine
         _stack.Push(body);
     }
 
+    /// <summary>A handle for a routine that was refused: it never runs and is not running.</summary>
+    internal static Routine NotStarted(Behaviour owner, IEnumerator body, string name)
+    {
+        var routine = new Routine(owner, body, name);
+        routine.Finish();
+        return routine;
+    }
+
     public Behaviour Owner { get; }
 
     /// <summary>The method the routine runs.</summary>

@@ -113,8 +113,8 @@ public abstract class Behaviour : Component
 
     internal void CallOnPointerExit() => OnPointerExit();
 
-    /// <summary>Starts a timed routine; it runs at once up to its first wait.</summary>
-    public Routine StartRoutine(IEnumerator routine) => W.Routines.Start(this, routine, RoutineNames.Of(routine));
+    /// <summary>Starts a timed routine; it runs at once up to its first wait. On an inactive object it does not run.</summary>
+    public Routine StartRoutine(IEnumerator routine) => StartOwnRoutine(routine, RoutineNames.Of(routine));
 
     /// <summary>Starts the routine method of that name (returning <see cref="IEnumerator"/>), with at most one argument.</summary>
     public Routine? StartRoutine(string methodName, object? argument = null)
@@ -126,7 +126,18 @@ public abstract class Behaviour : Component
             return null;
         }
 
-        return W.Routines.Start(this, enumerator, methodName);
+        return StartOwnRoutine(enumerator, methodName);
+    }
+
+    private Routine StartOwnRoutine(IEnumerator body, string name)
+    {
+        if (!SceneObject.ActiveInHierarchy)
+        {
+            Log.Warning($"StartRoutine {name}: \"{SceneObject.Name}\" is inactive, so the routine does not run");
+            return Routine.NotStarted(this, body, name);
+        }
+
+        return W.Routines.Start(this, body, name);
     }
 
     public void StopRoutine(Routine? routine)

@@ -361,19 +361,17 @@ public sealed class SceneObject
 
     internal void RemoveComponent(Component component) => _components.Remove(component);
 
+    /// <summary>
+    /// Brings the active flags of this subtree up to date, then runs its enable or disable hooks, so that a
+    /// hook sees the whole subtree already switched.
+    /// </summary>
     internal void RefreshActive()
     {
-        var active = _activeSelf && (Parent?.ActiveInHierarchy ?? true);
-        if (active == ActiveInHierarchy)
+        var before = ActiveInHierarchy;
+        RefreshActiveSilently();
+        if (ActiveInHierarchy != before)
         {
-            return;
-        }
-
-        ActiveInHierarchy = active;
-        World?.ActiveChanged(this, active);
-        foreach (var child in _children.ToArray())
-        {
-            child.RefreshActive();
+            World?.StartLifecycle(this, ActiveInHierarchy);
         }
     }
 

@@ -4,8 +4,17 @@ namespace Gunroom.Engine.Scene;
 
 public sealed partial class World
 {
-    /// <summary>Registers a subtree that entered this world and starts the lifecycle of its active behaviours.</summary>
+    /// <summary>
+    /// Registers a subtree that entered this world, then starts the lifecycle of its active behaviours in tree
+    /// order, so that every hook already finds the whole subtree in place.
+    /// </summary>
     internal void Attach(SceneObject obj)
+    {
+        Register(obj);
+        StartLifecycle(obj, active: true);
+    }
+
+    private void Register(SceneObject obj)
     {
         obj.SetWorld(this);
         obj.IsDestroyed = false;
@@ -15,14 +24,38 @@ public sealed partial class World
             Register(c);
         }
 
-        if (obj.ActiveInHierarchy)
+        foreach (var child in obj.ChildList)
+        {
+            Register(child);
+        }
+    }
+
+    /// <summary>
+    /// Runs the enable (or disable) hooks of a subtree whose active flags are already set, parents first. A hook
+    /// may switch, move or destroy objects further down; those are taken as they stand when their turn comes.
+    /// </summary>
+    internal void StartLifecycle(SceneObject obj, bool active)
+    {
+        if (obj.World != this || obj.ActiveInHierarchy != active)
+        {
+            return;
+        }
+
+        if (active)
         {
             Activate(obj);
+        }
+        else
+        {
+            Deactivate(obj);
         }
 
         foreach (var child in obj.ChildList.ToArray())
         {
-            Attach(child);
+            if (child.Parent == obj)
+            {
+                StartLifecycle(child, active);
+            }
         }
     }
 
@@ -64,18 +97,6 @@ public sealed partial class World
         if (c is Camera camera && !_cameras.Contains(camera))
         {
             _cameras.Add(camera);
-        }
-    }
-
-    internal void ActiveChanged(SceneObject obj, bool active)
-    {
-        if (active)
-        {
-            Activate(obj);
-        }
-        else
-        {
-            Deactivate(obj);
         }
     }
 

@@ -163,7 +163,8 @@ public sealed partial class World
 
     /// <summary>
     /// One frame. The order is fixed and the game relies on it:
-    /// 1. the clock advances; 2. input devices are read into <see cref="Input"/>; 3. messages from the host are
+    /// 1. the clock advances; 2. input devices are read into <see cref="Input"/> and <see cref="InputRead"/> runs
+    /// (what is drawn over the game may claim the back key there); 3. messages from the host are
     /// delivered; 4. first-frame hooks of newly enabled behaviours; 5. pointer events (pressed, dragged, over,
     /// released, entered, left) on the touch area under the pointer, interface first; 6. first-frame hooks
     /// again, then every-frame hooks; 7. timed routines resume (waits of game seconds, one frame, conditions);
@@ -177,6 +178,7 @@ public sealed partial class World
         Time.InFrame = true;
         Time.Advance(Math.Max(0f, deltaSeconds));
         Input.Apply(InputFeed);
+        InputRead?.Invoke(this);
         DeliverHostMessages();
         RunPendingStarts();
         _pointer.Dispatch();
@@ -215,6 +217,9 @@ public sealed partial class World
 
         Guard(() => target.SendMessage(message.Method, message.Argument), $"host message {message.Method}");
     }
+
+    /// <summary>Runs once the frame's input is read, before any hook: where a dialog over the game takes its keys.</summary>
+    public event Action<World>? InputRead;
 
     /// <summary>Runs at the very end of a frame: where scene activation happens.</summary>
     public event Action<World>? AfterFrame;

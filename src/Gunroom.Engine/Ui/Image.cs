@@ -42,7 +42,7 @@ public sealed class Image : UiGraphic
             Kind = UiDrawKind.Image,
             Rect = rect with { Width = rect.Width * fill },
             Picture = Picture,
-            Color = Color with { A = Color.A * alpha },
+            Color = ShownColor with { A = Color.A * alpha },
             UvRect = new Vector4(0f, 0f, fill, 1f),
         });
     }

@@ -3,16 +3,30 @@ using Gunroom.Engine.Scene;
 
 namespace Gunroom.Engine.Ui;
 
-/// <summary>Base of the interface controls: hover and press tinting of the control's own graphic.</summary>
+/// <summary>
+/// Base of the interface controls: hover and press tinting of the control's own image, drawn over the image's
+/// colour without changing it, so a colour or fade the game sets survives the pointer passing by.
+/// </summary>
 public abstract class Selectable : Behaviour
 {
     private bool _hovered;
     private bool _pressed;
-    private Color? _baseColor;
+    private bool _interactable = true;
 
-    public bool Interactable { get; set; } = true;
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            _interactable = value;
+            if (World is not null)
+            {
+                Tint();
+            }
+        }
+    }
 
-    /// <summary>Multiplies the graphic's colour while hovered or pressed; the amber accent by default.</summary>
+    /// <summary>Blended into the image's colour while hovered or pressed; the amber accent by default.</summary>
     public Color HighlightTint { get; set; } = Color.FromHex("#f0a020");
 
     public bool IsHovered => _hovered;
@@ -60,22 +74,7 @@ public abstract class Selectable : Behaviour
 
     private void Tint()
     {
-        if (SceneObject.GetComponent<Image>() is not { } image)
-        {
-            return;
-        }
-
-        _baseColor ??= image.Color;
-        image.Color = (_hovered || _pressed) && Interactable ? Blend(_baseColor.Value, _pressed) : _baseColor.Value;
+        var amount = !_interactable ? 0f : _pressed ? 0.65f : _hovered ? 0.4f : 0f;
+        SceneObject.GetComponent<Image>()?.SetHighlight(HighlightTint, amount);
     }
-
-    /// <summary>Sets the colour the control returns to when not hovered.</summary>
-    public void SetBaseColor(Color color)
-    {
-        _baseColor = color;
-        Tint();
-    }
-
-    private Color Blend(Color baseColor, bool pressed) =>
-        Color.Lerp(baseColor, HighlightTint with { A = baseColor.A }, pressed ? 0.65f : 0.4f);
 }

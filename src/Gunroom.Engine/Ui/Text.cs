@@ -28,7 +28,7 @@ public sealed class Text : UiGraphic
         {
             Kind = UiDrawKind.Text,
             Rect = screenRect,
-            Color = Color with { A = Color.A * alpha },
+            Color = ShownColor with { A = Color.A * alpha },
             Text = Content,
             FontSize = FontSize * scale,
             Alignment = Alignment,

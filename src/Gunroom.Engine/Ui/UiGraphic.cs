@@ -10,7 +10,22 @@ public abstract class UiGraphic : Component
     private static readonly Dictionary<Type, bool> HandlesPointer = [];
     private static readonly Lock HandlesLock = new();
 
+    private Color _highlight;
+    private float _highlightAmount;
+
+    /// <summary>The element's own colour, as the game sets it; hovering a control never changes it.</summary>
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>The colour drawn: <see cref="Color"/> blended towards its control's hover or press tint.</summary>
+    public Color ShownColor =>
+        _highlightAmount > 0f ? Color.Lerp(Color, _highlight with { A = Color.A }, _highlightAmount) : Color;
+
+    /// <summary>Blends the drawn colour towards <paramref name="tint"/> by <paramref name="amount"/> (0: none).</summary>
+    internal void SetHighlight(Color tint, float amount)
+    {
+        _highlight = tint;
+        _highlightAmount = amount;
+    }
 
     /// <summary>Whether the element takes the pointer (and hides the world under it from the pointer).</summary>
     public bool RaycastTarget { get; set; } = true;

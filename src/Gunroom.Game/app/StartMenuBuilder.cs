@@ -186,7 +186,7 @@ public static class StartMenuBuilder
         }).With(LabelToTheLeft)).ToList();
         column[0].Add(obj =>
         {
-            obj.RequireComponent<Button>().SetBaseColor(UiParts.Amber.WithAlpha(0.85f));
+            obj.GetComponent<Image>()!.Color = UiParts.Amber.WithAlpha(0.85f);
             obj.GetComponentInChildren<Text>()!.Bold = true;
         });
         column[2].Add(new Node("check2", Layout.TorchMark)

@@ -162,7 +162,7 @@ public sealed class start_init : Behaviour
 
         try
         {
-            ActivityBridge.Call(W, ActivityBridge.RequestCameraPremission);
+            ActivityBridge.CallWithoutArgument(W, ActivityBridge.RequestCameraPremission);
         }
         catch (PlatformCallException e)
         {

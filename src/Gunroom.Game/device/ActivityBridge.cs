@@ -46,6 +46,13 @@ public static class ActivityBridge
         world.Host.Call(method, argument);
     }
 
+    /// <summary>Calls a method that takes no argument ("RequestCameraPremission").</summary>
+    public static void CallWithoutArgument(World world, string method)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.Host.Call(method);
+    }
+
     public static bool CallBool(World world, string method)
     {
         ArgumentNullException.ThrowIfNull(world);

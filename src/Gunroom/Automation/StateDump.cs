@@ -17,9 +17,10 @@ public sealed record DumpSources(
 
 /// <summary>
 /// Writes the state of a run as JSON: frame and game time, the game's statics as "Class.field", the texts of
-/// active text elements by object name, the active objects, the settings, the log, the host calls and the sounds.
+/// active text elements by object name and by path, the active objects with their transforms, pictures and
+/// animations, the cameras, the sound sources, the settings, the log, the host calls and the sounds.
 /// </summary>
-public static class StateDump
+public static partial class StateDump
 {
     // Texts are written as they are (quotes not turned into escapes) so a dump reads well; it is never embedded in HTML.
     private static readonly JsonWriterOptions Indented = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
@@ -72,6 +73,8 @@ public static class StateDump
         }
 
         json.WriteEndArray();
+
+        WriteScene(json, world);
 
         json.WriteStartObject("settings");
         foreach (var (key, value) in world.Settings.Snapshot())

@@ -68,9 +68,6 @@ public sealed class DesktopHost : IPlatformHost
             case ActivityBridge.Flash:
                 _overlay.Flash();
                 break;
-            case ActivityBridge.RequestCameraPremission:
-                Messages.Post(ActivityBridge.StartMenuObject, ActivityBridge.GivePremissionToCameraFromAS, "true");
-                break;
             case ActivityBridge.ShowBanner or ActivityBridge.HideBanner or ActivityBridge.Zuruvur_Reklame or ActivityBridge.reklama_Home_NoAdmob:
                 _world.Log.Info($"{method}: the desktop game shows no advertising");
                 break;
@@ -93,6 +90,19 @@ public sealed class DesktopHost : IPlatformHost
             default:
                 throw new PlatformCallException(method, "the desktop host has no such method");
         }
+    }
+
+    /// <summary>The permission request, the one method without an argument: the desktop grants it at once.</summary>
+    public void Call(string method)
+    {
+        ArgumentNullException.ThrowIfNull(method);
+        Record(method, null);
+        if (method != ActivityBridge.RequestCameraPremission)
+        {
+            throw new PlatformCallException(method, "the desktop host has no such method without an argument");
+        }
+
+        Messages.Post(ActivityBridge.StartMenuObject, ActivityBridge.GivePremissionToCameraFromAS, "true");
     }
 
     public bool CallBool(string method)

@@ -27,8 +27,6 @@ public sealed class DesktopOverlay : Behaviour
     private float _noticeLeft;
     private SceneObject? _shaken;
     private Vector3 _offset;
-    private long _dialogOpened = -1;
-    private long _dialogClosed = -1;
 
     public Image? FlashImage { get; set; }
 
@@ -63,46 +61,42 @@ public sealed class DesktopOverlay : Behaviour
         Fade();
     }
 
-    /// <summary>Opens the exit confirmation, unless the back key closed it in this very frame.</summary>
-    public void ShowExitDialog()
-    {
-        if (ExitDialog is null || ExitDialog.ActiveSelf || Time.FrameCount == _dialogClosed)
-        {
-            return;
-        }
-
-        ExitDialog.SetActive(true);
-        _dialogOpened = Time.FrameCount;
-    }
+    public void ShowExitDialog() => ExitDialog?.SetActive(true);
 
     public void ConfirmExit() => W.Quit();
 
-    public void CancelExit()
-    {
-        ExitDialog?.SetActive(false);
-        _dialogClosed = Time.FrameCount;
-    }
+    public void CancelExit() => ExitDialog?.SetActive(false);
 
-    protected override void OnEnable() => W.AfterFrame += PutCameraBack;
+    protected override void OnEnable()
+    {
+        W.InputRead += TakeDialogKeys;
+        W.AfterFrame += PutCameraBack;
+    }
 
     protected override void OnDisable()
     {
+        W.InputRead -= TakeDialogKeys;
         W.AfterFrame -= PutCameraBack;
         PutCameraBack(W);
     }
 
-    protected override void Update()
+    /// <summary>
+    /// Before any game hook runs: while the exit confirmation is open, the back key closes it and goes no
+    /// further (the menu under it would ask for the dialog again), and Enter confirms.
+    /// </summary>
+    private void TakeDialogKeys(World world)
     {
-        if (!ExitDialogShown || Time.FrameCount == _dialogOpened)
+        if (!ExitDialogShown)
         {
             return;
         }
 
-        if (Input.BackPressed)
+        if (world.Input.BackPressed)
         {
+            world.Input.ClaimBack();
             CancelExit();
         }
-        else if (Input.WasKeyPressed(Key.Enter))
+        else if (world.Input.WasKeyPressed(Key.Enter))
         {
             ConfirmExit();
         }

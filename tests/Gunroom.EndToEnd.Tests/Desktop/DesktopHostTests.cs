@@ -135,7 +135,8 @@ public sealed class DesktopHostTests : IDisposable
         Step();
 
         Assert.True(_host.CallBool("HasCameraaPremission"));
-        _host.Call("RequestCameraPremission", "");
+        Assert.Throws<PlatformCallException>(() => _host.Call("RequestCameraPremission", ""));
+        _host.Call("RequestCameraPremission");
         Assert.Empty(replies.Replies);
         Step();
 
@@ -186,18 +187,21 @@ public sealed class DesktopHostTests : IDisposable
     public void UnknownMethodsFailAsAFailedCall()
     {
         Assert.Throws<PlatformCallException>(() => _host.Call("Torch", ""));
+        Assert.Throws<PlatformCallException>(() => _host.Call("Vibrate"));
         Assert.Throws<PlatformCallException>(() => _host.CallBool("IsRooted"));
         Assert.Throws<PlatformCallException>(() => _host.CallInt("getWidth"));
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void TheBackKeyOpensTheExitConfirmationAndTheNextOneClosesIt(bool menuUpdatesFirst)
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    public void TheBackKeyOpensTheExitConfirmationAndTheNextOneOnlyClosesIt(bool menuUpdatesFirst, bool escape)
     {
         var world = new World(seed: 1);
         var menu = new SceneObject("menu");
-        menu.AddComponent<BackToExit>();
+        var backs = menu.AddComponent<BackToExit>();
         if (menuUpdatesFirst)
         {
             world.Add(menu);
@@ -207,25 +211,38 @@ public sealed class DesktopHostTests : IDisposable
         world.Host = host;
         world.Add(menu);
         world.Step(Frame);
+        void Back()
+        {
+            if (escape)
+            {
+                world.InputFeed.TapKey(Key.Escape);
+            }
+            else
+            {
+                world.InputFeed.PressBack();
+            }
+        }
 
-        world.InputFeed.PressBack();
+        Back();
         world.Step(Frame);
         Assert.True(host.Overlay.ExitDialogShown);
         world.Step(Frame);
         Assert.True(host.Overlay.ExitDialogShown);
 
-        world.InputFeed.PressBack();
+        Back();
         world.Step(Frame);
         Assert.False(host.Overlay.ExitDialogShown);
         world.Step(Frame);
         Assert.False(host.Overlay.ExitDialogShown);
         Assert.False(world.QuitRequested);
+        Assert.Equal(1, backs.Seen);
 
-        world.InputFeed.PressBack();
+        Back();
         world.Step(Frame);
         world.InputFeed.TapKey(Key.Enter);
         world.Step(Frame);
         Assert.True(world.QuitRequested);
+        Assert.Equal(2, backs.Seen);
     }
 
     [Fact]
@@ -298,10 +315,13 @@ public sealed class DesktopHostTests : IDisposable
     /// <summary>Asks for the exit confirmation on the back key, as the start menu does with no panel open.</summary>
     private sealed class BackToExit : Behaviour
     {
+        public int Seen { get; private set; }
+
         protected override void Update()
         {
             if (Input.BackPressed)
             {
+                Seen++;
                 W.Host.Call("show_custom_exit", "str");
             }
         }

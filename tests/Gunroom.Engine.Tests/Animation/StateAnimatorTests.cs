@@ -47,6 +47,23 @@ public sealed class StateAnimatorTests
     }
 
     [Fact]
+    public void SettingAnUndeclaredBoolDeclaresItAndDrivesTransitionsOnIt()
+    {
+        var f = new AnimationFixture();
+        var animator = f.Add(Panel());
+        animator.AddTransition("shown", "hidden").When("closed");
+        f.Start();
+        f.Run(0.1f);
+
+        animator.SetBool("closed", true);
+        f.Run(0.1f);
+
+        Assert.True(animator.GetBool("closed"));
+        Assert.Equal("hidden", animator.CurrentState.Name);
+        Assert.False(f.World.LogMemory.Contains(LogLevel.Warning, "closed"));
+    }
+
+    [Fact]
     public void ATransitionWithAFadeBlendsTheTwoStates()
     {
         var f = new AnimationFixture();
@@ -185,7 +202,7 @@ public sealed class StateAnimatorTests
         var animator = f.Add(Panel());
         f.Start();
         animator.Play("nowhere");
-        animator.SetBool("isHiden", true);
+        Assert.False(animator.GetBool("isHiden"));
         Assert.True(f.World.LogMemory.Contains(LogLevel.Warning, "nowhere"));
         Assert.True(f.World.LogMemory.Contains(LogLevel.Warning, "isHiden"));
         Assert.Throws<ArgumentException>(() => animator.AddTransition("shown", "nowhere"));

@@ -6,7 +6,7 @@ namespace Gunroom.Engine.Tests.Host;
 public sealed class HostTests
 {
     [Fact]
-    public void Outside_the_device_every_call_is_skipped_and_noted_once_per_method()
+    public void Outside_the_device_every_call_is_skipped_queries_answer_an_unrotated_landscape_screen_and_each_is_noted_once()
     {
         var memory = new MemoryLogSink();
         IPlatformHost host = new OutsideDeviceHost(new Logger(memory));
@@ -15,12 +15,16 @@ public sealed class HostTests
         host.Call("Vibrate", string.Empty);
         host.Call("Flash", string.Empty);
         var permission = host.CallBool("HasCameraaPremission");
+        int[] numbers = [host.CallInt("getRotation"), host.CallInt("orientation"), host.CallInt("orientation")];
 
         Assert.False(permission);
+        Assert.Equal([0, 2, 2], numbers);
         Assert.Equal(
             ["Host call \"Vibrate\" skipped: not running on the device",
              "Host call \"Flash\" skipped: not running on the device",
-             "Host call \"HasCameraaPremission\" skipped: not running on the device"],
+             "Host call \"HasCameraaPremission\" skipped: not running on the device",
+             "Host query \"getRotation\" answered 0: not running on the device",
+             "Host query \"orientation\" answered 2: not running on the device"],
             memory.Entries.Select(e => e.Text));
         Assert.All(memory.Entries, e => Assert.Equal(LogLevel.Info, e.Level));
         Assert.False(host.Messages.TryDequeue(out _));

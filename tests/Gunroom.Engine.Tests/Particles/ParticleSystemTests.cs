@@ -201,14 +201,16 @@ public sealed class ParticleSystemTests
         Assert.NotEqual(Sample(4), Sample(5));
     }
 
-    [Fact]
-    public void AutoDestroyRemovesTheEffectAfterItsDelay()
+    [Theory]
+    [InlineData(null, 5f)]
+    [InlineData(0.5f, 0.5f)]
+    public void AutoDestroyRemovesTheEffectAfterItsDelay(float? delay, float lives)
     {
         var world = new World(1);
         var effect = new SceneObject("eff_pucaj(Clone)");
-        effect.AddComponent(new AutoDestroy { Delay = 0.5f });
+        effect.AddComponent(delay is { } d ? new AutoDestroy { Delay = d } : new AutoDestroy());
         world.Add(effect);
-        Run(world, 0.4f);
+        Run(world, lives - 0.1f);
         Assert.False(effect.IsDestroyed);
         Run(world, 0.2f);
         Assert.True(effect.IsDestroyed);

@@ -1,4 +1,5 @@
 using System.Collections;
+using Gunroom.Engine.Logging;
 using Gunroom.Engine.Routines;
 using Gunroom.Engine.Scene;
 
@@ -120,6 +121,27 @@ public sealed class RoutineTests
         FramesUntil(world, () => false, 30);
         Assert.Empty(waiter.Marks);
         Assert.Equal(0, world.Routines.Count);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void ARoutineStartedOnAnInactiveObjectNeverRuns(bool parentOff, bool byName)
+    {
+        var (world, waiter) = Build();
+        var parent = world.Add(new SceneObject("panel"));
+        waiter.SceneObject.SetParent(parent);
+        (parentOff ? parent : waiter.SceneObject).SetActive(false);
+
+        var routine = byName ? waiter.StartRoutine(nameof(Waiter.Flag)) : waiter.StartRoutine(waiter.Flag());
+        (parentOff ? parent : waiter.SceneObject).SetActive(true);
+        FramesUntil(world, () => false, 5);
+
+        Assert.False(routine!.IsRunning);
+        Assert.Empty(waiter.Marks);
+        Assert.True(world.LogMemory.Contains(LogLevel.Warning, "\"w\" is inactive"));
     }
 
     [Fact]

@@ -178,7 +178,7 @@ public sealed class StartMenuTests
         _app.Steps(1.1f);
 
         menu.AskForCameraPremission();
-        Assert.Single(_host.CallsOf("RequestCameraPremission"));
+        Assert.Null(Assert.Single(_host.CallsOf("RequestCameraPremission")).Argument);
         _host.Post(start_init.StartMenuObjectName, "GivePremissionToCameraFromAS", reply);
         Frame();
 
