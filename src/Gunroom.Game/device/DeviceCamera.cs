@@ -33,10 +33,12 @@ public sealed class DeviceCamera : Behaviour
 
     public string rearCamName { get; private set; } = string.Empty;
 
+    /// <summary>True while a camera frame is on the backdrop, rather than its own picture.</summary>
+    public bool ShowsFeed => _renderer is not null && _feedPicture is not null && _renderer.Picture == _feedPicture;
+
     protected override void Start()
     {
-        _renderer = GetComponent<SpriteRenderer>();
-        if (_renderer?.Picture is not { } picture || W.MainCamera is not { } camera)
+        if (Renderer() is not { Picture: { } picture } || W.MainCamera is not { } camera)
         {
             return;
         }
@@ -136,13 +138,12 @@ public sealed class DeviceCamera : Behaviour
 
     private void _turnOn(string camName)
     {
-        _renderer ??= GetComponent<SpriteRenderer>();
-        if (_renderer is null)
+        if (Renderer() is null)
         {
             return;
         }
 
-        _renderer.Enabled = true;
+        _renderer!.Enabled = true;
         if (string.IsNullOrEmpty(camName) || W.VideoDevices is not { } devices)
         {
             Log.Info("no such camera as " + camName);
@@ -219,6 +220,18 @@ public sealed class DeviceCamera : Behaviour
         var f = incomingHeight / incomingWidth;
         Log.Info("usual situation, raw shape is landscape. newTilingFactor " + f.ToString(CultureInfo.InvariantCulture));
         _renderer.UvRect = _renderer.UvRect with { Z = f, W = 1f };
+    }
+
+    /// <summary>The backdrop's renderer; one without a picture gets a clear unit square, so the view behind shows through.</summary>
+    private SpriteRenderer? Renderer()
+    {
+        _renderer ??= GetComponent<SpriteRenderer>();
+        if (_renderer is { Picture: null })
+        {
+            _renderer.Picture = new ImagePicture("camera backdrop", new RgbaImage(1, 1, new byte[4]), Vector2.One, new Vector2(0.5f));
+        }
+
+        return _renderer;
     }
 
     private void ShowOwnPicture()

@@ -19,14 +19,14 @@ public sealed class DeviceCameraTests
     private readonly ImagePicture _ownPicture = new("backdrop", new RgbaImage(1, 1, [10, 20, 30, 255]), Vector2.One, new Vector2(0.5f));
     private SpriteRenderer _renderer = null!;
 
-    private DeviceCamera Backdrop(IVideoDevices? cameras, int screenWidth = 1920, int screenHeight = 1080, float halfHeight = 5f, Picture? picture = null)
+    private DeviceCamera Backdrop(IVideoDevices? cameras, int screenWidth = 1920, int screenHeight = 1080, float halfHeight = 5f, Picture? picture = null, bool bare = false)
     {
         _world.Screen.Width = screenWidth;
         _world.Screen.Height = screenHeight;
         _world.VideoDevices = cameras;
         _world.Add(new SceneObject("Main Camera")).AddComponent<Camera>().OrthographicSize = halfHeight;
         var backdrop = new SceneObject("CameraBackdrop");
-        _renderer = backdrop.AddComponent(new SpriteRenderer { Picture = picture ?? _ownPicture, Enabled = false });
+        _renderer = backdrop.AddComponent(new SpriteRenderer { Picture = bare ? null : picture ?? _ownPicture, Enabled = false });
         var camera = backdrop.AddComponent<DeviceCamera>();
         _world.Add(backdrop);
         _world.Step(Frame);
@@ -229,5 +229,51 @@ public sealed class DeviceCameraTests
         Assert.False(first.IsPlaying);
         Assert.Equal(Rear.Name, camera.frontCam!.DeviceName);
         camera.turnOFF();
+    }
+
+    [Fact]
+    public void A_backdrop_without_a_picture_gets_a_clear_unit_square_that_covers_the_view()
+    {
+        var camera = Backdrop(null, bare: true);
+
+        var clear = Assert.IsType<ImagePicture>(_renderer.Picture);
+        Assert.Equal((Vector2.One, 0), (clear.Size, (int)clear.Image.Pixels[3]));
+        Assert.Equal(17.7778f, camera.Transform.LocalScale.X, 3);
+    }
+
+    [Theory]
+    [InlineData("front", "Integrated Camera", null)]
+    [InlineData("rear", "USB Video", null)]
+    [InlineData("off", null, null)]
+    [InlineData("sideways", null, "the setting \"camera_backdrop\" is \"sideways\"")]
+    public void The_stored_choice_turns_its_camera_on_when_the_scene_opens(string stored, string? device, string? warning)
+    {
+        _world.Settings.SetString(CameraBackdropChoice.Key, stored);
+        var camera = Backdrop(new SyntheticCameras((Front, new CameraBehaviour()), (Rear, new CameraBehaviour())));
+        camera.SceneObject.SetActive(false);
+        camera.SceneObject.AddComponent<CameraBackdropChoice>();
+
+        camera.SceneObject.SetActive(true);
+
+        Assert.Equal(device, camera.frontCam?.DeviceName);
+        Assert.Equal(warning is not null, warning is not null && _world.LogMemory.Contains(LogLevel.Warning, warning));
+        camera.SceneObject.SetActive(false);
+        Assert.False(camera.frontCam?.IsPlaying ?? false);
+    }
+
+    [Fact]
+    public void The_control_steps_off_front_rear_off_and_remembers_the_choice()
+    {
+        var camera = Backdrop(new SyntheticCameras((Front, new CameraBehaviour()), (Rear, new CameraBehaviour())));
+        var choice = camera.SceneObject.AddComponent<CameraBackdropChoice>();
+        var seen = new List<(string, string?, bool)>();
+
+        for (var i = 0; i < 3; i++)
+        {
+            choice.Cycle();
+            seen.Add((_world.Settings.GetString(CameraBackdropChoice.Key), camera.frontCam?.IsPlaying == true ? camera.frontCam.DeviceName : null, _renderer.Enabled));
+        }
+
+        Assert.Equal([("front", Front.Name, true), ("rear", Rear.Name, true), ("off", null, false)], seen);
     }
 }
