@@ -86,9 +86,10 @@ public sealed class _banner : Behaviour
             URL_LOCATION = first;
         }
 
-        if (W.Data is null || W.Web is null || W.Png is null)
+        if (string.IsNullOrEmpty(URL_LOCATION) || W.Data is null || W.Web is null || W.Png is null)
         {
-            Log.Info("_banner: no data folder or no web requests; the strip stays hidden");
+            // No server, no strip: a cache left by an earlier server stays on disk, unshown.
+            Log.Info("_banner: no banner server is set; the strip stays hidden");
             return;
         }
 
@@ -102,12 +103,6 @@ public sealed class _banner : Behaviour
             Log.Info("IS UPDATED");
             maxNum = W.Settings.GetInt(MaxKey);
             StartRoutine(SlideShow());
-        }
-        else if (string.IsNullOrEmpty(URL_LOCATION))
-        {
-            // Without a server there is nothing to refresh from; a cache of an earlier server stays unshown.
-            maxNum = 0;
-            Log.Info("_banner: no banner server is set; the strip stays hidden");
         }
         else
         {

@@ -216,6 +216,21 @@ public sealed class BannerCacheTests
     }
 
     [Fact]
+    public void Without_a_banner_server_even_todays_cache_stays_unshown()
+    {
+        using var promo = new PromoWorld(Routes(Link));
+        promo.World.Settings.SetString(BannerServers.Key, " ");
+        Cache(promo, 5, Served[0]);
+        var (_, banners) = Open(promo);
+
+        promo.Steps(Pause * 2);
+
+        Assert.Empty(promo.Web.Requests);
+        Assert.All(banners, b => Assert.False(b.ActiveSelf));
+        Assert.True(promo.Data.Exists(_banner.CacheFileName(1)));
+    }
+
+    [Fact]
     public void Debug_mode_clears_the_cache_at_every_start_and_shows_nothing()
     {
         using var promo = new PromoWorld(Routes(Link));

@@ -244,4 +244,24 @@ public sealed class BannerFeedTests
         Assert.Equal("com.earlier", BannerDownloader.appToOpen);
         Assert.Empty(promo.World.Exceptions);
     }
+
+    [Fact]
+    public void The_own_page_opener_sends_the_gun_scene_back_to_its_menu_and_opens_this_apps_store_page()
+    {
+        using var promo = new PromoWorld(Routes("unused"));
+        var controller = promo.World.Add(new SceneObject(openUrl.ControllerName)).AddComponent<MenuBackLog>();
+        promo.World.Add(new SceneObject("OwnPage")).AddComponent<openUrl>();
+
+        promo.World.Step(PromoWorld.Frame);
+
+        Assert.Equal(1, controller.Backs);
+        Assert.Equal(PromoWorld.Store + "/store/apps/details?id=dud.arizova.vozuzuvod", Assert.Single(promo.Host.CallsOf(ActivityBridge.OpenUrl)).Argument);
+    }
+
+    private sealed class MenuBackLog : Behaviour
+    {
+        public int Backs { get; private set; }
+
+        public void btn_menu_back() => Backs++;
+    }
 }
