@@ -25,6 +25,7 @@ public sealed class DeviceCamera : Behaviour
     private Vector4 _ownUvRect;
     private ImagePicture? _feedPicture;
     private bool _showingFrame;
+    private (int Width, int Height, float HalfHeight) _fittedFor;
 
     /// <summary>The feed shown, whichever camera it comes from; none until a camera is turned on.</summary>
     public VideoFeed? frontCam { get; private set; }
@@ -36,13 +37,20 @@ public sealed class DeviceCamera : Behaviour
     /// <summary>True while a camera frame is on the backdrop, rather than its own picture.</summary>
     public bool ShowsFeed => _renderer is not null && _feedPicture is not null && _renderer.Picture == _feedPicture;
 
-    protected override void Start()
+    protected override void Start() => Fit();
+
+    /// <summary>
+    /// Scales the backdrop uniformly to cover the whole view, cropping the overflowing side. Done on the first
+    /// frame and again whenever the window's shape or the camera's zoom changes, so it always covers.
+    /// </summary>
+    private void Fit()
     {
         if (Renderer() is not { Picture: { } picture } || W.MainCamera is not { } camera)
         {
             return;
         }
 
+        _fittedFor = (W.Screen.Width, W.Screen.Height, camera.OrthographicSize);
         Transform.LocalScale = Vector3.One;
         var size = picture.Size * new Vector2(Transform.LossyScale.X, Transform.LossyScale.Y);
         var o = camera.OrthographicSize;
@@ -80,6 +88,11 @@ public sealed class DeviceCamera : Behaviour
 
     protected override void Update()
     {
+        if (W.MainCamera is { } view && _fittedFor != (W.Screen.Width, W.Screen.Height, view.OrthographicSize))
+        {
+            Fit();
+        }
+
         if (frontCam is not { } feed || _feedPicture is null || _renderer is null)
         {
             return;

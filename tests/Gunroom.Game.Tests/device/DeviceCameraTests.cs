@@ -65,6 +65,22 @@ public sealed class DeviceCameraTests
         Assert.Equal(1f, camera.Transform.LocalScale.Z);
     }
 
+    [Fact]
+    public void A_new_window_shape_or_zoom_fits_the_backdrop_again()
+    {
+        var camera = Backdrop(null);
+
+        _world.Screen.Width = 1080;
+        _world.Screen.Height = 1920;
+        _world.Step(Frame);
+        var portrait = camera.Transform.LocalScale.X;
+        _world.MainCamera!.OrthographicSize = 8f;
+        _world.Step(Frame);
+
+        Assert.Equal(10f, portrait, 3);
+        Assert.Equal(16f, camera.Transform.LocalScale.X, 3);
+    }
+
     [Theory]
     [InlineData(640, 480, 0.75f)]
     [InlineData(1280, 720, 0.5625f)]
