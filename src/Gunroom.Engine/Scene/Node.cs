@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Gunroom.Engine.Ui;
 
 namespace Gunroom.Engine.Scene;
@@ -27,6 +28,10 @@ public sealed class Node : IEnumerable
         ArgumentNullException.ThrowIfNull(name);
         Name = name;
     }
+
+    /// <summary>A world object at a local position.</summary>
+    public Node(string name, Vector3 position)
+        : this(name) => Add(obj => obj.Transform.LocalPosition = position);
 
     /// <summary>An interface object placed in its parent's rectangle.</summary>
     public Node(string name, Place place)

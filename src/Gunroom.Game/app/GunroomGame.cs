@@ -1,5 +1,6 @@
 using Gunroom.Engine.Resources;
 using Gunroom.Engine.Scene;
+using Gunroom.Game.Scene.Templates;
 
 namespace Gunroom.Game.App;
 
@@ -13,5 +14,6 @@ public sealed class GunroomGame(Action<World> buildMainScene) : GameBootstrap
         ArgumentNullException.ThrowIfNull(world);
         world.Resources.AddScene(LoadingSceneBuilder.Define());
         world.Resources.AddScene(new SceneDefinition(LoadScene.MainScene, buildMainScene, PrepareAsync));
+        WeaponTemplates.Register(world);
     }
 }

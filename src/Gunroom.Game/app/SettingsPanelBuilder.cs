@@ -100,7 +100,7 @@ public static class SettingsPanelBuilder
                 new Node("Title", Layout.Title) { UiLook.Label(TitleKey, UiParts.TitleSize, UiParts.TextColor, TextAnchor.MiddleLeft, bold: true) },
                 Groups.SelectMany((group, g) => group.Toggles
                     .Select((index, row) => Toggle(index, Layout.Row(g, row)))
-                    .Prepend(new Node("Group" + g, Layout.GroupTitle(g)) { UiLook.Label(group.Key, UiParts.ButtonSize, UiParts.Amber, TextAnchor.MiddleLeft, bold: true) })),
+                    .Prepend(GroupTitle(group.Key, g))),
                 Enumerable.Range(0, SettingsToggles.Count).Where(i => !shown.Contains(i)).Select(i => Toggle(i, Layout.UnusedRow).Hidden()),
                 SpeedBlock(),
                 new Node(DoneName, Layout.Done)
@@ -143,11 +143,17 @@ public static class SettingsPanelBuilder
         new Node(obj.Name + "Face", Place.Fill(1.5f)) { UiLook.Image(fill, takesPointer: false) }.Build(obj);
     };
 
+    private static Node GroupTitle(string key, int group) =>
+        new("Group" + group, Layout.GroupTitle(group)) { UiLook.Label(key, UiParts.ButtonSize, UiParts.Amber, TextAnchor.MiddleLeft, bold: true) };
+
     private static Node Toggle(int index, Place place) =>
         new Node(ToggleName(index), place)
         {
             UiLook.Image(UiParts.Gunmetal.WithAlpha(0.55f)),
-            new Node("Label", Layout.RowLabel) { UiLook.Label(SettingsToggles.LabelKey(index) ?? "", UiParts.BodySize, UiParts.TextColor, TextAnchor.MiddleLeft) },
+            new Node("Label", Layout.RowLabel)
+            {
+                UiLook.Label(SettingsToggles.LabelKey(index) ?? "", UiParts.BodySize, UiParts.TextColor, TextAnchor.MiddleLeft),
+            },
             new Node("Switch", Layout.Switch)
             {
                 UiLook.Image(UiParts.Edge, takesPointer: false),

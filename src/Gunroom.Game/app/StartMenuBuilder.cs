@@ -28,6 +28,7 @@ public static class StartMenuBuilder
     private const float TitleFontSize = 100f;
     private const float InfoFontSize = 28f;
     private static readonly int[] WallRows = [3, 4, 1, 2, 0];
+    private static readonly Color SweepLight = Color.FromHex("#fff1d6").WithAlpha(0f);
 
     public static IReadOnlyList<string> TextKeys { get; } =
     [
@@ -81,10 +82,12 @@ public static class StartMenuBuilder
 
         public static readonly Place PromoCache = Place.At(Place.BottomLeft, ColumnWidth, PromoStrips.CacheHeight(ColumnWidth), ColumnLeft, PromoFoot);
 
-        public static Place Slot(int index) => new(Place.TopLeft, Place.TopRight, Place.Top, new Vector2(0f, -20f - (index * SlotStep)), new Vector2(-2f * SlotInset, 250f));
+        public static Place Slot(int index) =>
+            new(Place.TopLeft, Place.TopRight, Place.Top, new Vector2(0f, -20f - (index * SlotStep)), new Vector2(-2f * SlotInset, 250f));
 
         /// <summary>A weapon hung at its share of the longest weapon's length.</summary>
-        public static Place Hung(float share) => Place.Fill().Spanning(new Vector2(0.5f - (share / 2f), 0f), new Vector2(0.5f + (share / 2f), 1f), Vector2.Zero);
+        public static Place Hung(float share) =>
+            Place.Fill().Spanning(new Vector2(0.5f - (share / 2f), 0f), new Vector2(0.5f + (share / 2f), 1f), Vector2.Zero);
 
         public static readonly Place Peg = new(new Vector2(0.1f, 1f), new Vector2(0.9f, 1f), Place.Top, new Vector2(0f, 6f), new Vector2(0f, 3f));
         public static readonly Place SweepBand = new(Place.BottomLeft, Place.TopLeft, Place.BottomLeft, Vector2.Zero, new Vector2(360f, 0f));
@@ -128,11 +131,7 @@ public static class StartMenuBuilder
         var controller = new Node(start_init.StartMenuObjectName) { MenuMusic(world) }.Build();
         var root = new Node(WorldRootName)
         {
-            new Node(start_init.MainCameraName)
-            {
-                obj => obj.Transform.LocalPosition = new Vector3(0f, 0f, -10f),
-                obj => obj.AddComponent<Camera>().BackgroundColor = UiParts.Charcoal,
-            },
+            new Node(start_init.MainCameraName, new Vector3(0f, 0f, -10f)) { obj => obj.AddComponent<Camera>().BackgroundColor = UiParts.Charcoal },
         }.Build(world);
 
         var background = world.Resources.Picture(BackgroundPicture);
@@ -184,12 +183,13 @@ public static class StartMenuBuilder
             (b.Long ? (Action)menu.playLong : menu.playShort)();
             b.Open();
         }).With(LabelToTheLeft)).ToList();
+        // The first choice stands out.
         column[0].Add(obj =>
         {
-            obj.GetComponent<Image>()!.Color = UiParts.Amber.WithAlpha(0.85f);
+            obj.RequireComponent<Image>().Color = UiParts.Amber.WithAlpha(0.85f);
             obj.GetComponentInChildren<Text>()!.Bold = true;
         });
-        column[2].Add(new Node("check2", Layout.TorchMark)
+        column.Single(b => b.Name == "btn_Media").Add(new Node("check2", Layout.TorchMark)
         {
             UiLook.Image(UiParts.Amber, takesPointer: false),
             obj => menu.check2 = obj,
@@ -222,7 +222,10 @@ public static class StartMenuBuilder
         // Hung at their true lengths relative to each other.
         var slots = hung.Select((w, i) => new Node("Weapon" + w.Row, Layout.Slot(i))
         {
-            new Node("Picture", Layout.Hung(w.Picture!.Size.X / longest)) { UiLook.Image(Color.White, w.Picture, takesPointer: false, preserveAspect: true) },
+            new Node("Picture", Layout.Hung(w.Picture!.Size.X / longest))
+            {
+                UiLook.Image(Color.White, w.Picture, takesPointer: false, preserveAspect: true),
+            },
             new Node("Peg", Layout.Peg) { UiLook.Image(UiParts.Edge.WithAlpha(0.5f), takesPointer: false) },
         });
 
@@ -232,7 +235,7 @@ public static class StartMenuBuilder
             new Node("EffObject", Place.Fill())
             {
                 obj => obj.AddComponent<LightSweep>(),
-                new Node("Band", Layout.SweepBand) { UiLook.Image(Color.FromHex("#fff1d6").WithAlpha(0f), LightSweep.SoftBand(), takesPointer: false) },
+                new Node("Band", Layout.SweepBand) { UiLook.Image(SweepLight, LightSweep.SoftBand(), takesPointer: false) },
                 obj =>
                 {
                     var sweep = obj.RequireComponent<LightSweep>();
@@ -341,7 +344,10 @@ public static class StartMenuBuilder
             "MenuWeaponInfo",
             Layout.WeaponInfoWindow,
             new Node("WeaponImg", Layout.WeaponInfoPicture) { UiLook.Picture() },
-            new Node("txt_description", Layout.WeaponInfoText) { UiLook.Label("WeaponInfo00", UiParts.BodySize, UiParts.TextColor, TextAnchor.UpperLeft) },
+            new Node("txt_description", Layout.WeaponInfoText)
+            {
+                UiLook.Label("WeaponInfo00", UiParts.BodySize, UiParts.TextColor, TextAnchor.UpperLeft),
+            },
             BackButton(menu))
         .With(obj => menu.PanelWeaponInfo = obj);
 

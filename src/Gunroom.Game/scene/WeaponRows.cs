@@ -1,4 +1,5 @@
 using Gunroom.Game.App;
+using Gunroom.Game.Scene.Templates;
 
 namespace Gunroom.Game.Scene;
 
@@ -16,15 +17,6 @@ public static class WeaponRows
     /// <summary>The text of a catalogue column that says the row does not offer that tool button.</summary>
     public const string NotOffered = " ";
 
-    private static readonly string[] Drawings =
-    [
-        "weapons/pistol_ez9",
-        "weapons/sporting_rifle_pap",
-        "weapons/assault_rifle_m05",
-        "weapons/sniper_m07",
-        "weapons/machine_gun_m84",
-    ];
-
     public static string Name(int row) => main_init.oruzja_podaci[row, 0];
 
     public static string Description(int row) => main_init.oruzja_opis[row, 0];
@@ -38,10 +30,10 @@ public static class WeaponRows
     }
 
     /// <summary>The resource path of the row's weapon drawing, drawn assembled.</summary>
-    public static string Drawing(int row) => Drawings[row];
+    public static string Drawing(int row) => WeaponTemplates.ByRow[row].Drawing;
 
     /// <summary>The resource path of the row's weapon template: the path of its drawing.</summary>
-    public static string Template(int row) => Drawings[row];
+    public static string Template(int row) => WeaponTemplates.ByRow[row].Drawing;
 
     /// <summary>
     /// The row shown at weapon-menu position <paramref name="position"/> through the weapon order; a position

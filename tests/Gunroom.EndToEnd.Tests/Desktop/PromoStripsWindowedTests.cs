@@ -46,22 +46,24 @@ public sealed class PromoStripsWindowedTests
         File.WriteAllText(folder.File("data/settings.json"),
             "{\"format\": 1, \"values\": {\"" + BannerServers.Key + "\": {\"text\": \"" + server.BaseAddress + "\"}}}");
         var shot = folder.File("menu.png");
-        var script = folder.Script("wait 2", $"tap {LoadingSceneBuilder.ContinueName}", "wait 3", $"screenshot \"{shot}\"");
+        // The main scene takes some seconds to prepare in a debug build; the strips fill within a second of it.
+        var script = folder.Script("wait 2", $"tap {LoadingSceneBuilder.ContinueName}", "wait 16", $"screenshot \"{shot}\"");
 
         var result = GunroomProcess.Run(["--data-dir", folder.File("data"), "--size", "1280x720", "--script", script], folder.Path, SoftwareGl);
 
         Assert.True(result.ExitCode == ExitCodes.Success, result.Error);
+        var log = File.ReadAllText(folder.File("data/gunroom.log"));
         using var bitmap = SKBitmap.Decode(shot);
-        AssertColour(bitmap, 699, 684, "#3366cc");
-        AssertColour(bitmap, 987, 684, "#cc6633");
-        AssertColour(bitmap, 260, 684, "#33aa55");
+        AssertColour(bitmap, 699, 684, "#3366cc", log);
+        AssertColour(bitmap, 987, 684, "#cc6633", log);
+        AssertColour(bitmap, 260, 684, "#33aa55", log);
     }
 
-    private static void AssertColour(SKBitmap bitmap, int x, int y, string hex)
+    private static void AssertColour(SKBitmap bitmap, int x, int y, string hex, string log)
     {
         var expected = SKColor.Parse(hex);
         var c = bitmap.GetPixel(x, y);
         var near = Math.Abs(c.Red - expected.Red) < 16 && Math.Abs(c.Green - expected.Green) < 16 && Math.Abs(c.Blue - expected.Blue) < 16;
-        Assert.True(near, $"pixel ({x}, {y}) is {c}, expected {expected}");
+        Assert.True(near, $"pixel ({x}, {y}) is {c}, expected {expected}; the log:\n{log}");
     }
 }
