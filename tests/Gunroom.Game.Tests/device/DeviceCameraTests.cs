@@ -96,7 +96,7 @@ public sealed class DeviceCameraTests
 
         Assert.Equal(new Vector4(0f, 0f, tiling, 1f), _renderer.UvRect);
         Assert.Equal(tiling < 1f, _world.LogMemory.Contains(LogLevel.Info, "usual situation, raw shape is landscape. newTilingFactor " + tiling.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        StepUntil(() => _renderer.Picture != _ownPicture);
+        StepUntil(() => camera.ShowsFeed);
         Assert.Equal((width, height), (((ImagePicture)_renderer.Picture!).Image.Width, ((ImagePicture)_renderer.Picture).Image.Height));
         Assert.Equal(_ownPicture.Size, _renderer.Picture.Size);
         camera.turnOFF();
@@ -206,6 +206,7 @@ public sealed class DeviceCameraTests
         _world.Step(Frame);
 
         Assert.Same(_ownPicture, _renderer.Picture);
+        Assert.False(camera.ShowsFeed);
         Assert.Equal(new Vector4(0f, 0f, 1f, 1f), _renderer.UvRect);
         Assert.False(camera.frontCam!.IsPlaying, what);
         Assert.True(SpinWait.SpinUntil(() => cameras.Grabbers.Single().Disposed, TimeSpan.FromSeconds(5)), what);
@@ -219,7 +220,7 @@ public sealed class DeviceCameraTests
         var cameras = new SyntheticCameras((Front, new CameraBehaviour()));
         var camera = Backdrop(cameras);
         camera.turnOnFrontCamera();
-        StepUntil(() => _renderer.Picture != _ownPicture);
+        StepUntil(() => camera.ShowsFeed);
 
         camera.turnOFF();
         _world.Step(Frame);

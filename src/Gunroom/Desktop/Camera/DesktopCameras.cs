@@ -58,7 +58,7 @@ public sealed class DesktopCameras : IVideoDevices
         return new OpenCvGrabber(source, _files);
     }
 
-    public static bool IsUserFacing(string name) =>
+    private static bool IsUserFacing(string name) =>
         UserFacingWords.Any(word => name.Contains(word, StringComparison.OrdinalIgnoreCase));
 
     /// <summary>One entry per camera: "card name (/dev/videoN)", in device-number order.</summary>
