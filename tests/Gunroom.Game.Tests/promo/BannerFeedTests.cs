@@ -146,6 +146,24 @@ public sealed class BannerFeedTests
     }
 
     [Fact]
+    public void A_strip_switched_off_with_its_menu_rotates_again_when_the_menu_comes_back()
+    {
+        using var promo = new PromoWorld(Routes("w=com.example.app", pictures: 2));
+        var (strip, banners) = Open<BannerDownloader>(promo);
+        promo.StepUntil(() => banners[0].ActiveSelf);
+        var requests = promo.Web.Requests.Count;
+
+        strip.SceneObject.SetActive(false);
+        promo.Steps(Interval * 2);
+        strip.SceneObject.SetActive(true);
+        promo.World.Step(PromoWorld.Frame);
+        var seen = Shown(promo, banners, 2);
+
+        Assert.Equal(2, seen.Distinct().Count());
+        Assert.Equal(requests, promo.Web.Requests.Count);
+    }
+
+    [Fact]
     public void A_touch_opens_the_store_page_warns_the_package_and_reports_the_strip()
     {
         using var promo = new PromoWorld(Routes("w=com.example.app", pictures: 1, package: "other"));
