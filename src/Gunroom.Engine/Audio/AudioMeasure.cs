@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gunroom.Engine.Audio.Dsp;
 
 namespace Gunroom.Engine.Audio;
 
@@ -127,6 +128,114 @@ public static class AudioMeasure
         }
 
         return total > 0 ? (float)(weighted / total) : 0f;
+    }
+
+    /// <summary>
+    /// Share (0..1) of the energy of <paramref name="seconds"/> of audio from <paramref name="start"/> that lies between
+    /// <paramref name="lowHz"/> and <paramref name="highHz"/>.
+    /// </summary>
+    public static float BandShare(ReadOnlySpan<float> mono, float lowHz, float highHz, float start = 0f, float seconds = 0.05f) =>
+        BandShares(mono, [lowHz, highHz], start, seconds)[0];
+
+    /// <summary>
+    /// Shares (0..1) of the energy of a stretch of audio in the bands between consecutive <paramref name="edges"/> (Hz).
+    /// One unwindowed transform of the whole stretch, so a transient at its very start weighs in full.
+    /// </summary>
+    public static float[] BandShares(ReadOnlySpan<float> mono, IReadOnlyList<float> edges, float start = 0f, float seconds = 0.05f)
+    {
+        ArgumentNullException.ThrowIfNull(edges);
+        var first = Math.Min(mono.Length, (int)(start * AudioFormat.SampleRate));
+        var stretch = mono.Slice(first, Math.Min(mono.Length - first, (int)(seconds * AudioFormat.SampleRate)));
+        var size = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(2, stretch.Length));
+        var frame = new Complex[size];
+        for (var i = 0; i < stretch.Length; i++)
+        {
+            frame[i] = new Complex(stretch[i], 0);
+        }
+
+        Fft(frame);
+        var bands = new double[Math.Max(0, edges.Count - 1)];
+        var total = 0.0;
+        for (var bin = 1; bin < size / 2; bin++)
+        {
+            var power = frame[bin].Magnitude * frame[bin].Magnitude;
+            var hz = (float)((double)bin * AudioFormat.SampleRate / size);
+            total += power;
+            for (var b = 0; b < bands.Length; b++)
+            {
+                bands[b] += hz >= edges[b] && hz < edges[b + 1] ? power : 0;
+            }
+        }
+
+        return [.. bands.Select(band => total > 0 ? (float)(band / total) : 0f)];
+    }
+
+    /// <summary>
+    /// Level in dB, relative to the loudest moment, <paramref name="delay"/> seconds after it (negative when quieter).
+    /// Levels are RMS over <paramref name="window"/> seconds, stepped by a millisecond.
+    /// </summary>
+    public static float LevelAfterLoudest(ReadOnlySpan<float> mono, float delay, float window = 0.005f)
+    {
+        var levels = Levels(mono, window);
+        if (levels.Length == 0)
+        {
+            return 0f;
+        }
+
+        var loudest = Array.IndexOf(levels, levels.Max());
+        var later = Math.Min(levels.Length - 1, loudest + (int)MathF.Round(delay * 1000f));
+        return ToDb(levels[later]) - ToDb(levels[loudest]);
+    }
+
+    /// <summary>Seconds from the start to the loudest <paramref name="window"/> (RMS, stepped by a millisecond).</summary>
+    public static float LoudestAt(ReadOnlySpan<float> mono, float window = 0.005f)
+    {
+        var levels = Levels(mono, window);
+        return levels.Length == 0 ? 0f : Array.IndexOf(levels, levels.Max()) / 1000f;
+    }
+
+    /// <summary>
+    /// Loudness (LUFS) of the loudest 400 ms: K-weighted mean square summed over both channels, in 100 ms steps.
+    /// A mono clip counts on both sides, as the mixer plays it.
+    /// </summary>
+    public static float MaxMomentaryLoudness(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        const int block = AudioFormat.SampleRate / 10;
+        var blocks = new double[Math.Max(4, (clip.Frames + block - 1) / block)];
+        for (var c = 0; c < clip.Channels; c++)
+        {
+            // K-weighting: the head's high shelf, then the low cut.
+            var shelf = Biquad.HighShelf(1681.97f, 0.7072f, 4f);
+            var lowCut = Biquad.HighPass(38.14f, 0.5003f);
+            for (var i = 0; i < clip.Frames; i++)
+            {
+                var weighted = lowCut.Process(shelf.Process(clip.Samples[(i * clip.Channels) + c]));
+                blocks[i / block] += weighted * weighted;
+            }
+        }
+
+        var loudest = 0.0;
+        for (var b = 0; b + 4 <= blocks.Length; b++)
+        {
+            loudest = Math.Max(loudest, blocks[b] + blocks[b + 1] + blocks[b + 2] + blocks[b + 3]);
+        }
+
+        var sides = clip.Channels == 1 ? 2 : 1;
+        return (float)(-0.691 + (10 * Math.Log10(Math.Max(loudest * sides / (4.0 * block), 1e-12))));
+    }
+
+    private static float[] Levels(ReadOnlySpan<float> mono, float window)
+    {
+        var length = Math.Max(1, (int)(window * AudioFormat.SampleRate));
+        const int step = AudioFormat.SampleRate / 1000;
+        var levels = new float[Math.Max(0, ((mono.Length - length) / step) + 1)];
+        for (var w = 0; w < levels.Length; w++)
+        {
+            levels[w] = Rms(mono.Slice(w * step, length));
+        }
+
+        return levels;
     }
 
     /// <summary>In-place iterative radix-2 FFT; the length must be a power of two.</summary>

@@ -1,5 +1,4 @@
 using Gunroom.Engine.Resources;
-using Gunroom.Game.Sounds.Recipes;
 
 namespace Gunroom.Game.Sounds;
 
@@ -16,7 +15,7 @@ public static class SoundBankPreparation
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(resources);
-        resources.AddClip(InterfaceRecipes.LoadingSting(ClipNames.LoadingSting));
+        resources.AddClip(SoundCatalogue.All.First(r => r.Name == ClipNames.LoadingSting).Render());
         game.Preparations.Insert(0, Into(resources));
     }
 

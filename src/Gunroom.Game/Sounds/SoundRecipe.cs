@@ -9,5 +9,6 @@ namespace Gunroom.Game.Sounds;
 /// <param name="Cost">Rough relative render cost, so long jobs start first and progress moves evenly.</param>
 public sealed record SoundRecipe(string Name, SoundKind Kind, Func<string, AudioClip> Make, float Cost = 1f)
 {
-    public AudioClip Render() => Make(Name);
+    /// <summary>The clip, levelled to its kind's place in the mix.</summary>
+    public AudioClip Render() => LoudnessPlan.Level(Make(Name), Kind);
 }

@@ -24,7 +24,6 @@ public static class StartMenuBuilder
     public const string SubtitleKey = "MenuSubtitle";
     public const string TorchOnKey = "MenuTorchOn";
 
-    private const float MusicVolume = 0.55f;
     private const float TitleFontSize = 100f;
     private const float InfoFontSize = 28f;
     private static readonly int[] WallRows = [3, 4, 1, 2, 0];
@@ -161,7 +160,7 @@ public static class StartMenuBuilder
         var music = obj.AddComponent<SoundSource>();
         music.Clip = world.Resources.Clip(ClipNames.MenuMusic);
         music.Loop = true;
-        music.Volume = MusicVolume;
+        music.Volume = LoudnessPlan.MenuMusicVolume;
     };
 
     /// <summary>The title and the column of buttons on the left.</summary>

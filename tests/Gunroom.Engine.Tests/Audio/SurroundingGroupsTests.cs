@@ -10,15 +10,30 @@ public sealed class SurroundingGroupsTests
     }.ToDictionary(name => name, ImpulseResponse);
 
     [Fact]
-    public void Forest_rings_longest_and_the_city_longer_than_dry()
+    public void Forest_dies_away_in_about_two_seconds_and_outlasts_the_city()
     {
+        var forest = ReverberationTime(Responses[SurroundingGroups.Forest]);
+        var city = ReverberationTime(Responses[SurroundingGroups.City]);
         var dry = AudioMeasure.DecayTime(Responses[SurroundingGroups.Default], 50f);
-        var forest = AudioMeasure.DecayTime(Responses[SurroundingGroups.Forest], 50f);
-        var city = AudioMeasure.DecayTime(Responses[SurroundingGroups.City], 50f);
 
-        Assert.True(forest > 1.5f, $"forest tail {forest} s");
-        Assert.True(city > dry + 0.3f, $"city tail {city} s, dry {dry} s");
+        Assert.InRange(forest, 1.5f, 2.5f);
         Assert.True(forest > city + 0.5f, $"forest {forest} s, city {city} s");
+        Assert.True(AudioMeasure.DecayTime(Responses[SurroundingGroups.City], 50f) > dry + 0.3f);
+    }
+
+    [Fact]
+    public void Forest_answers_a_click_with_scattered_reflections_from_5_ms_on()
+    {
+        var mixer = new AudioMixer();
+        SurroundingGroups.AddTo(mixer);
+        mixer.Play(TestSignals.Click(), group: mixer.GetGroup(SurroundingGroups.Forest));
+        var response = TestSignals.Left(TestSignals.Render(mixer, 0.05f));
+
+        var first = Array.FindIndex(response, 4, s => MathF.Abs(s) > 1e-4f) / (float)AudioFormat.SampleRate;
+        var arrivals = Enumerable.Range(5, 25).Count(ms => AudioMeasure.Peak(response.AsSpan(Frames(ms / 1000f), Frames(0.001f))) > 0.01f);
+
+        Assert.InRange(first, 0.005f, 0.01f);
+        Assert.True(arrivals >= 5, $"reflections in only {arrivals} milliseconds between 5 and 30 ms");
     }
 
     [Fact]
@@ -54,6 +69,15 @@ public sealed class SurroundingGroupsTests
         mixer.Play(Burst(), group: mixer.GetGroup(group));
         return TestSignals.Left(TestSignals.Render(mixer, 4f));
     }
+
+    /// <summary>Seconds to fall 60 dB, from the slope of the tail between 0.3 and 0.8 s.</summary>
+    private static float ReverberationTime(float[] response)
+    {
+        var at = (float t) => AudioMeasure.ToDb(AudioMeasure.Rms(response.AsSpan(Frames(t), Frames(0.05f))));
+        return 60f * 0.5f / (at(0.3f) - at(0.8f));
+    }
+
+    private static int Frames(float seconds) => (int)(seconds * AudioFormat.SampleRate);
 
     /// <summary>A 20 ms decaying noise burst, a stand-in for a shot.</summary>
     private static AudioClip Burst()

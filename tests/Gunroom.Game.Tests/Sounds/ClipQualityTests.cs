@@ -59,6 +59,23 @@ public sealed class ClipQualityTests
     }
 
     [Theory]
+    [MemberData(nameof(AllClips))]
+    public void One_shot_tails_have_died_away_before_the_end_fade(string name)
+    {
+        var clip = RenderedBank.Value.Get(name);
+        if (clip.Length < 0.15f || SoundCatalogue.All.Single(r => r.Name == name).Kind is SoundKind.Music or SoundKind.Ambience)
+        {
+            return;
+        }
+
+        var mono = AudioMeasure.Mono(clip);
+        var loudest = AudioMeasure.Rms(mono.AsSpan(Frames(AudioMeasure.LoudestAt(mono, 0.01f)), Frames(0.01f)));
+        var beforeFade = AudioMeasure.Rms(mono.AsSpan(mono.Length - Frames(0.07f), Frames(0.03f)));
+        var level = AudioMeasure.ToDb(beforeFade) - AudioMeasure.ToDb(loudest);
+        Assert.True(level < -36f, $"still {level:F1} dB under its loudest when the clip ends");
+    }
+
+    [Theory]
     [MemberData(nameof(Loops))]
     public void Loop_end_joins_its_start_without_a_click(string name)
     {
@@ -100,4 +117,6 @@ public sealed class ClipQualityTests
         Parallel.ForEach(SoundCatalogue.All.Reverse(), recipe =>
             Assert.Equal(RenderedBank.Value.Get(recipe.Name).Samples, recipe.Render().Samples));
     }
+
+    private static int Frames(float seconds) => (int)(seconds * AudioFormat.SampleRate);
 }

@@ -25,6 +25,23 @@ public struct Biquad
             (1 + (alpha * a), -2 * cos, 1 - (alpha * a), 1 + (alpha / a), -2 * cos, 1 - (alpha / a)));
     }
 
+    /// <summary>Shelf lifting (or cutting) everything above <paramref name="frequency"/> by <paramref name="gainDb"/>.</summary>
+    public static Biquad HighShelf(float frequency, float q, float gainDb, int sampleRate = AudioFormat.SampleRate)
+    {
+        var a = MathF.Pow(10f, gainDb / 40f);
+        return Design(frequency, q, sampleRate, (cos, alpha) =>
+        {
+            var root = 2f * MathF.Sqrt(a) * alpha;
+            return (
+                a * ((a + 1) + ((a - 1) * cos) + root),
+                -2 * a * ((a - 1) + ((a + 1) * cos)),
+                a * ((a + 1) + ((a - 1) * cos) - root),
+                (a + 1) - ((a - 1) * cos) + root,
+                2 * ((a - 1) - ((a + 1) * cos)),
+                (a + 1) - ((a - 1) * cos) - root);
+        });
+    }
+
     public float Process(float x)
     {
         var y = (_b0 * x) + (_b1 * _x1) + (_b2 * _x2) - (_a1 * _y1) - (_a2 * _y2);

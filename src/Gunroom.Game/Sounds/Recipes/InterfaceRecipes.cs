@@ -23,7 +23,7 @@ internal static class InterfaceRecipes
     /// <summary>A weightier, two-stage click with a short rising chime: confirming choices.</summary>
     public static AudioClip LongClick(string name)
     {
-        var builder = new SoundBuilder(name, 0.4f);
+        var builder = new SoundBuilder(name, 0.5f);
         var random = builder.Random;
         builder.Add(Foley.Hit(random.Fork(), Strike.HeavySteel.Pitched(1.4f)), 0.6f);
         builder.Add(Foley.Hit(random.Fork(), Strike.SmallSteel.Pitched(1.1f)), 0.4f, at: 0.035f);
@@ -32,7 +32,7 @@ internal static class InterfaceRecipes
             var chime = SoundBuilder.Layer(0.3f);
             Oscillator.Add(chime, Waveform.Sine, Instruments.Frequency(note));
             Oscillator.Add(chime, Waveform.Sine, Instruments.Frequency(note) * 2.76f, 0.15f);
-            Envelope.AttackDecay(chime, 0.002f, 0.08f);
+            Envelope.AttackDecay(chime, 0.002f, 0.065f);
             builder.Add(chime, 0.35f, at);
         }
 

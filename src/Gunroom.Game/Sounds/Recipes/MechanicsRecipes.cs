@@ -25,11 +25,13 @@ internal static class MechanicsRecipes
         b.Add(Foley.Slide(r.Fork(), 0.18f * size, 1400f / size, q: 1.4f, roughness: 0.8f), 0.45f, at: 0.02f);
     });
 
-    public static AudioClip Refusal(string name) => Make(name, 0.14f, (b, r) =>
+    /// <summary>A part pushed against a stop that will not give: a dull knock with the steel contact on top.</summary>
+    public static AudioClip Refusal(string name) => Make(name, 0.16f, (b, r) =>
     {
-        b.Add(Foley.Hit(r.Fork(), Strike.Polymer.Pitched(0.6f)), 0.8f);
-        b.Add(Foley.Thud(r.Fork(), 260f, 180f, 0.018f, 0.12f), 0.5f);
+        b.Add(Foley.Hit(r.Fork(), Strike.Polymer.Pitched(0.6f)), 0.6f);
+        b.Add(Foley.Thud(r.Fork(), 260f, 180f, 0.018f, 0.12f), 0.25f);
         Filter.LowPass(b.Mix, 1800f);
+        b.Add(Foley.Hit(r.Fork(), Strike.SmallSteel.Pitched(0.7f) with { RingDecay = 0.07f }), 1.2f, at: 0.002f);
     });
 
     /// <summary>A slide, handle or bolt drawn to the rear: friction, the spring loading up, the rear stop.</summary>
@@ -57,11 +59,12 @@ internal static class MechanicsRecipes
         b.Add(grind, 0.35f, at: lifting ? 0.012f : 0f);
     });
 
-    public static AudioClip Blocked(string name) => Make(name, 0.16f, (b, r) =>
+    public static AudioClip Blocked(string name) => Make(name, 0.2f, (b, r) =>
     {
-        b.Add(Foley.Thud(r.Fork(), 330f, 190f, 0.02f, 0.15f), 0.9f);
+        b.Add(Foley.Thud(r.Fork(), 330f, 190f, 0.02f, 0.15f), 0.4f);
         b.Add(Foley.Hit(r.Fork(), Strike.HeavySteel.Pitched(0.6f)), 0.3f);
         Filter.LowPass(b.Mix, 1500f);
+        b.Add(Foley.Hit(r.Fork(), Strike.HeavySteel.Pitched(0.9f) with { RingDecay = 0.08f }), 1.2f, at: 0.001f);
     });
 
     /// <summary>Two detents, half and full cock, a spring tightening between them.</summary>
@@ -73,7 +76,7 @@ internal static class MechanicsRecipes
     });
 
     /// <summary>The hammer eased down under the thumb: a drag and a soft landing.</summary>
-    public static AudioClip HammerDecock(string name) => Make(name, 0.26f, (b, r) =>
+    public static AudioClip HammerDecock(string name) => Make(name, 0.34f, (b, r) =>
     {
         b.Add(Foley.Hit(r.Fork(), Strike.SmallSteel.Pitched(1.1f)), 0.35f);
         b.Add(Foley.Slide(r.Fork(), 0.14f, 2400f, q: 3f, roughness: 1f), 0.2f, at: 0.01f);
@@ -102,10 +105,11 @@ internal static class MechanicsRecipes
         }
     }, peakDb: -4f);
 
-    public static AudioClip MutedClick(string name) => Make(name, 0.1f, (b, r) =>
+    public static AudioClip MutedClick(string name) => Make(name, 0.12f, (b, r) =>
     {
         b.Add(Foley.Hit(r.Fork(), Strike.Polymer.Pitched(0.8f)), 1f);
         Filter.LowPass(b.Mix, 900f);
+        b.Add(Foley.Hit(r.Fork(), Strike.SmallSteel.Pitched(0.9f) with { RingDecay = 0.04f }), 1f);
     }, peakDb: -8f);
 
     public static AudioClip SlideStopCatch(string name) => Make(name, 0.3f, (b, r) =>
@@ -148,18 +152,21 @@ internal static class MechanicsRecipes
         b.Add(Foley.Hit(r.Fork(), Strike.HeavySteel.Pitched(1.1f)), 0.6f, at: 0.006f);
     });
 
-    /// <summary>Belt links clattering, <paramref name="links"/> of them spread over <paramref name="seconds"/>.</summary>
+    /// <summary>
+    /// Belt links clattering, <paramref name="links"/> of them spread over <paramref name="seconds"/>: settling into
+    /// the feed tray with a steel stop, or pulled out with the links rattling loose and the belt end dropping softly.
+    /// </summary>
     public static AudioClip Belt(string name, int links, float seconds, bool settling) => Make(name, seconds + 0.3f, (b, r) =>
     {
         for (var i = 0; i < links; i++)
         {
             var at = seconds * MathF.Pow(i / (float)links, settling ? 1.3f : 0.8f) * r.Range(0.9f, 1.1f);
             var link = Foley.Hit(r.Fork(), Strike.SmallSteel.Pitched(r.Range(0.8f, 1.3f)) with { RingDecay = 0.03f });
-            b.Add(link, r.Range(0.3f, 0.7f), at);
+            b.Add(link, settling ? r.Range(0.3f, 0.7f) : r.Range(0.5f, 0.9f), at);
         }
 
         b.Add(Foley.Slide(r.Fork(), seconds, 1800f, q: 1.2f, roughness: 1f), 0.2f);
-        b.Add(settling ? Foley.Hit(r.Fork(), Strike.HeavySteel.Pitched(0.9f)) : Foley.Thud(r.Fork(), 200f, 120f, 0.03f, 0.2f), 0.8f, at: seconds);
+        b.Add(settling ? Foley.Hit(r.Fork(), Strike.HeavySteel.Pitched(0.9f)) : Foley.Thud(r.Fork(), 200f, 120f, 0.03f, 0.2f), settling ? 0.8f : 0.3f, at: seconds);
     });
 
     public static AudioClip StockSwing(string name) => Make(name, 0.42f, (b, r) =>
@@ -176,7 +183,7 @@ internal static class MechanicsRecipes
     {
         for (var i = 0; i < 11; i++)
         {
-            var fall = Foley.Bounces(r.Fork(), Strike.Brass.Pitched(r.Range(0.7f, 1.1f)), 0.7f, r.Range(0.06f, 0.1f), 0.6f, r.Range(3, 6));
+            var fall = Foley.Bounces(r.Fork(), Strike.Brass.Pitched(r.Range(0.6f, 0.75f)), 0.7f, r.Range(0.06f, 0.1f), 0.6f, r.Range(3, 6));
             b.Add(fall, r.Range(0.4f, 1f), at: 0.07f * i * r.Range(0.7f, 1.3f));
         }
     });
@@ -212,9 +219,9 @@ internal static class MechanicsRecipes
             hiss[i] *= 0.7f + (0.3f * flutter[i]);
         }
 
-        Envelope.Shape(hiss, t => MathF.Min(1f, t / 0.15f) * MathF.Exp(-t / 1.1f));
+        Envelope.Shape(hiss, t => MathF.Min(1f, t / 0.15f) * MathF.Exp(-t / 0.7f));
         b.Add(hiss, 0.5f);
-        for (var t = 0.2f; t < 3.2f; t += r.Range(0.15f, 0.6f))
+        for (var t = 0.2f; t < 2.8f; t += r.Range(0.15f, 0.6f))
         {
             var tick = Foley.Hit(r.Fork(), Strike.SmallSteel.Pitched(r.Range(0.9f, 1.6f)) with { RingDecay = 0.15f });
             b.Add(tick, r.Range(0.15f, 0.4f) * MathF.Exp(-t / 2.5f), t);

@@ -3,205 +3,238 @@ using Gunroom.Engine.Audio.Synth;
 
 namespace Gunroom.Game.Sounds.Recipes;
 
-/// <summary>Gunshots built from five layers: mechanism, thump, crack and blast, far detail, tail.</summary>
+/// <summary>
+/// Gunshots as a close-range listener hears them: a pressure pulse of a few milliseconds with most of its energy
+/// between 200 Hz and 3 kHz, the bullet's crack, a low body under them, then the action and the report rolling off
+/// open ground well below the blast. Echoes of forest and city are the mixer groups' job.
+/// </summary>
 internal static class ShotRecipes
 {
-    // Level of the saturated body under a full-scale crack.
-    private const float BodyDb = -5f;
+    // Noise is levelled by its RMS, not its peak, so a chance spike does not decide how loud the blast is.
+    private const float BurstRms = 0.45f;
 
+    // Action levels are written against the blast; the filtered strike needs this much to stand where they say.
+    private const float ActionGain = 1.6f;
+
+    /// <summary>9 mm from a short barrel: a snappy, bright bark; the slide slams home just after it.</summary>
     public static readonly ShotProfile Pistol = new()
     {
-        Length = 0.7f,
+        Length = 0.8f,
+        PulseLength = 0.0005f,
+        BlastCentre = 1900f,
+        BlastDecay = 0.0016f,
+        GasDecay = 0.0045f,
+        GasLevel = 0.45f,
         CrackWave = 0f,
-        CrackLevel = 0.9f,
-        CrackDecay = 0.0025f,
-        CrackHighPass = 2200f,
-        BlastDecay = 0.006f,
-        BlastLowPass = 7000f,
-        ThumpFrom = 190f,
-        ThumpTo = 90f,
-        ThumpDecay = 0.025f,
-        ThumpLevel = 0.35f,
-        FarCentre = 1900f,
-        FarDecay = 0.05f,
-        FarLevel = 0.45f,
-        TailDecay = 0.09f,
-        TailLowPass = 4200f,
-        TailLevel = 0.16f,
-        MechanismAt = 0.022f,
-        MechanismLevel = 0.1f,
-        Mechanism = Strike.HeavySteel.Pitched(1.5f),
+        CrackLevel = 0.25f,
+        CrackHighPass = 2500f,
+        BodyFrom = 220f,
+        BodyTo = 100f,
+        BodyDecay = 0.003f,
+        BodyLevel = 0.18f,
+        TailLevel = 0.035f,
+        TailDecay = 0.11f,
+        TailLowPass = 3800f,
+        Action =
+        [
+            new(0.007f, Strike.HeavySteel.Pitched(1.6f), 0.05f),
+            new(0.027f, Strike.HeavySteel.Pitched(1.4f), 0.12f, Travel: 0.012f),
+        ],
     };
 
+    /// <summary>7.62x39 from a long barrel: crack first, a rounder blast, a long-stroke carrier cycling late.</summary>
     public static readonly ShotProfile SportingRifle = new()
     {
-        Length = 1.1f,
+        Length = 1.2f,
+        PulseLength = 0.0008f,
+        BlastCentre = 1400f,
+        BlastDecay = 0.002f,
+        GasDecay = 0.006f,
+        GasLevel = 0.4f,
         CrackWave = 0.0004f,
-        CrackLevel = 1f,
-        BlastDecay = 0.009f,
-        BlastLowPass = 5200f,
-        ThumpFrom = 150f,
-        ThumpTo = 62f,
-        ThumpDecay = 0.045f,
-        ThumpLevel = 0.6f,
-        FarCentre = 1200f,
-        FarDecay = 0.09f,
-        FarLevel = 0.5f,
+        CrackLevel = 0.5f,
+        CrackHighPass = 1900f,
+        BodyFrom = 190f,
+        BodyTo = 75f,
+        BodyDecay = 0.0035f,
+        BodyLevel = 0.18f,
+        TailLevel = 0.04f,
         TailDecay = 0.17f,
-        TailLowPass = 3000f,
-        TailLevel = 0.22f,
-        MechanismAt = 0.035f,
-        MechanismLevel = 0.1f,
+        TailLowPass = 2800f,
+        Rolls = 1,
+        RollStart = 0.22f,
+        Action =
+        [
+            new(0.034f, Strike.HeavySteel.Pitched(1.1f), 0.07f),
+            new(0.082f, Strike.HeavySteel.Pitched(1.15f), 0.09f, Travel: 0.03f),
+            new(0.086f, Strike.SmallSteel.Pitched(1.1f), 0.03f),
+        ],
     };
 
+    /// <summary>The same round from a short barrel: a harsher, gassier blast and a loose carrier rattling home early.</summary>
     public static readonly ShotProfile AssaultRifle = new()
     {
-        Length = 1.3f,
-        CrackWave = 0.00055f,
-        CrackLevel = 1f,
-        BlastDecay = 0.012f,
-        BlastLowPass = 4000f,
-        ThumpFrom = 130f,
-        ThumpTo = 50f,
-        ThumpDecay = 0.06f,
-        ThumpLevel = 0.8f,
-        FarCentre = 850f,
-        FarDecay = 0.12f,
-        FarLevel = 0.55f,
-        TailDecay = 0.22f,
-        TailLowPass = 2300f,
-        TailLevel = 0.26f,
-        MechanismAt = 0.03f,
-        MechanismLevel = 0.09f,
-        Drive = 1.9f,
+        Length = 1.4f,
+        PulseLength = 0.001f,
+        BlastCentre = 950f,
+        BlastDecay = 0.0024f,
+        GasDecay = 0.0065f,
+        GasLevel = 0.6f,
+        CrackWave = 0.00045f,
+        CrackLevel = 0.45f,
+        CrackHighPass = 1600f,
+        BodyFrom = 170f,
+        BodyTo = 65f,
+        BodyDecay = 0.004f,
+        BodyLevel = 0.21f,
+        TailLevel = 0.045f,
+        TailDecay = 0.34f,
+        TailLowPass = 2100f,
+        Rolls = 1,
+        RollStart = 0.24f,
+        Drive = 3.2f,
+        Action =
+        [
+            new(0.026f, Strike.HeavySteel.Pitched(0.85f), 0.14f),
+            new(0.03f, Strike.SmallSteel.Pitched(0.8f), 0.04f),
+            new(0.066f, Strike.HeavySteel.Pitched(0.8f), 0.12f, Travel: 0.026f),
+            new(0.071f, Strike.SmallSteel.Pitched(0.95f), 0.045f),
+        ],
     };
 
+    /// <summary>A full-power round from a long barrel: a heavy, deep blast and a long rolling tail; a bolt action, so only the striker.</summary>
     public static readonly ShotProfile SniperRifle = new()
     {
         Length = 3.2f,
+        PulseLength = 0.0016f,
+        BlastCentre = 700f,
+        BlastDecay = 0.0032f,
+        GasDecay = 0.0062f,
+        GasLevel = 0.55f,
         CrackWave = 0.0007f,
-        CrackLevel = 1f,
+        CrackLevel = 0.55f,
         CrackHighPass = 1100f,
-        BlastDecay = 0.018f,
-        BlastLowPass = 2800f,
-        ThumpFrom = 110f,
-        ThumpTo = 38f,
-        ThumpDecay = 0.085f,
-        ThumpLevel = 1f,
-        FarCentre = 520f,
-        FarDecay = 0.16f,
-        FarLevel = 0.6f,
-        TailDecay = 0.75f,
-        TailLowPass = 1300f,
-        TailLevel = 0.13f,
+        BodyFrom = 150f,
+        BodyTo = 48f,
+        BodyDecay = 0.006f,
+        BodyLevel = 0.24f,
+        TailLevel = 0.05f,
+        TailDecay = 0.5f,
+        TailLowPass = 1400f,
         Rolls = 5,
-        MechanismAt = 0f,
-        MechanismLevel = 0.08f,
-        Mechanism = Strike.SmallSteel,
-        Drive = 1.8f,
+        RollStart = 0.22f,
+        RollGap = 0.34f,
+        Drive = 3f,
+        Action = [new(0f, Strike.SmallSteel, 0.03f)],
     };
 
-    /// <summary>The same heavy round as the sniper, cut short so a shot every 0.1 s stays distinct.</summary>
+    /// <summary>
+    /// The heavy round from a belt-fed gun: each shot's own sound is over before the next at 600 a minute (carrier
+    /// back, feed pawl, carrier home within 90 ms), while the tails add up into a roll that outlasts the burst.
+    /// </summary>
     public static readonly ShotProfile MachineGun = new()
     {
-        Length = 0.5f,
+        Length = 1.8f,
+        PulseLength = 0.0014f,
+        BlastCentre = 820f,
+        BlastDecay = 0.0028f,
+        GasDecay = 0.0065f,
+        GasLevel = 0.7f,
         CrackWave = 0.0007f,
-        CrackLevel = 1f,
+        CrackLevel = 0.5f,
         CrackHighPass = 1300f,
-        BlastDecay = 0.01f,
-        BlastLowPass = 3600f,
-        ThumpFrom = 120f,
-        ThumpTo = 48f,
-        ThumpDecay = 0.03f,
-        ThumpLevel = 0.9f,
-        FarCentre = 700f,
-        FarDecay = 0.035f,
-        FarLevel = 0.5f,
-        TailDecay = 0.05f,
-        TailLowPass = 2000f,
-        TailLevel = 0.18f,
-        MechanismAt = 0.045f,
-        MechanismLevel = 0.12f,
-        Drive = 2f,
+        BodyFrom = 175f,
+        BodyTo = 55f,
+        BodyDecay = 0.005f,
+        BodyLevel = 0.17f,
+        TailLevel = 0.032f,
+        TailDecay = 0.14f,
+        TailLowPass = 1700f,
+        Rolls = 2,
+        RollStart = 0.18f,
+        RollGap = 0.2f,
+        Drive = 3.2f,
+        Action =
+        [
+            new(0.034f, Strike.HeavySteel.Pitched(0.8f), 0.08f),
+            new(0.044f, Strike.SmallSteel.Pitched(0.85f), 0.05f),
+            new(0.078f, Strike.HeavySteel.Pitched(0.75f), 0.1f, Travel: 0.03f),
+        ],
     };
 
     public static readonly ShotProfile Revolver = Pistol with
     {
         Length = 0.9f,
-        BlastDecay = 0.009f,
-        BlastLowPass = 5500f,
-        ThumpFrom = 170f,
-        ThumpTo = 70f,
-        ThumpDecay = 0.04f,
-        ThumpLevel = 0.55f,
-        FarCentre = 1400f,
-        TailDecay = 0.14f,
-        MechanismAt = 0f,
-        Mechanism = Strike.SmallSteel,
+        PulseLength = 0.0008f,
+        BlastCentre = 1500f,
+        BlastDecay = 0.002f,
+        GasDecay = 0.0045f,
+        GasLevel = 0.55f,
+        BodyFrom = 200f,
+        BodyTo = 80f,
+        BodyDecay = 0.0042f,
+        BodyLevel = 0.22f,
+        TailDecay = 0.15f,
+        Action = [new(0f, Strike.SmallSteel, 0.04f)],
     };
 
     public static readonly ShotProfile Shotgun = new()
     {
         Length = 1.4f,
+        PulseLength = 0.002f,
+        BlastCentre = 750f,
+        BlastDecay = 0.0038f,
+        GasDecay = 0.0075f,
+        GasLevel = 0.6f,
         CrackWave = 0f,
-        CrackLevel = 0.6f,
-        CrackDecay = 0.004f,
+        CrackLevel = 0.3f,
         CrackHighPass = 1200f,
-        BlastDecay = 0.02f,
-        BlastLowPass = 3200f,
-        BlastLevel = 1.2f,
-        ThumpFrom = 100f,
-        ThumpTo = 45f,
-        ThumpDecay = 0.08f,
-        ThumpLevel = 1f,
-        FarCentre = 600f,
-        FarDecay = 0.16f,
-        FarLevel = 0.6f,
-        TailDecay = 0.28f,
+        BodyFrom = 140f,
+        BodyTo = 50f,
+        BodyDecay = 0.007f,
+        BodyLevel = 0.28f,
+        TailLevel = 0.05f,
+        TailDecay = 0.3f,
         TailLowPass = 1800f,
-        TailLevel = 0.12f,
         Rolls = 2,
-        MechanismAt = 0f,
-        Mechanism = Strike.SmallSteel,
-        Drive = 1.9f,
+        Drive = 3.2f,
+        Action = [new(0f, Strike.SmallSteel, 0.04f)],
     };
 
     public static readonly ShotProfile Derringer = Pistol with
     {
         Length = 0.6f,
-        BlastDecay = 0.005f,
-        ThumpLevel = 0.25f,
-        FarCentre = 2300f,
-        TailDecay = 0.07f,
-        MechanismAt = 0f,
-        Mechanism = Strike.SmallSteel,
+        PulseLength = 0.0004f,
+        BlastCentre = 2200f,
+        BlastDecay = 0.0011f,
+        BodyLevel = 0.25f,
+        TailDecay = 0.08f,
+        Rolls = 0,
+        Action = [new(0f, Strike.SmallSteel, 0.04f)],
     };
 
     /// <summary>Black powder: a slow, woolly boom and a long cloud of a tail.</summary>
     public static readonly ShotProfile Musket = new()
     {
         Length = 2.6f,
+        PulseLength = 0.0024f,
+        BlastCentre = 550f,
+        BlastDecay = 0.006f,
+        GasDecay = 0.012f,
+        GasLevel = 0.7f,
         CrackWave = 0f,
-        CrackLevel = 0.9f,
-        CrackDecay = 0.006f,
+        CrackLevel = 0.2f,
         CrackHighPass = 900f,
-        BlastDecay = 0.035f,
-        BlastLowPass = 2000f,
-        BlastLevel = 1.3f,
-        ThumpFrom = 85f,
-        ThumpTo = 35f,
-        ThumpDecay = 0.14f,
-        ThumpLevel = 1f,
-        FarCentre = 420f,
-        FarDecay = 0.3f,
-        FarLevel = 0.6f,
+        BodyFrom = 110f,
+        BodyTo = 40f,
+        BodyDecay = 0.012f,
+        BodyLevel = 0.25f,
+        TailLevel = 0.06f,
         TailDecay = 0.6f,
         TailLowPass = 1100f,
-        TailLevel = 0.15f,
         Rolls = 3,
-        MechanismAt = 0f,
-        Mechanism = Strike.SmallSteel.Pitched(0.7f),
-        Drive = 2f,
+        Drive = 3.2f,
+        Action = [new(0f, Strike.SmallSteel.Pitched(0.7f), 0.05f)],
     };
 
     public static AudioClip Render(string name, ShotProfile shot)
@@ -209,28 +242,88 @@ internal static class ShotRecipes
         var builder = new SoundBuilder(name, shot.Length);
         var random = builder.Random;
 
-        var crack = Crack(random.Fork(), shot);
-        builder.Add(Blast(random.Fork(), shot), shot.BlastLevel);
-        builder.Add(Thump(shot), shot.ThumpLevel);
-        builder.Add(FarDetail(random.Fork(), shot, builder.Layer()), shot.FarLevel, at: 0.002f);
-        builder.Add(Tail(random.Fork(), shot, builder.Layer()), shot.TailLevel, at: 0.012f);
+        // Blast and body are driven together into saturation, as a close microphone overloads.
+        var core = Blast(random.Fork(), shot);
+        Signal.Mix(core, Body(shot), shot.BodyLevel);
+        Saturation.Tanh(core, shot.Drive);
+        Signal.Normalize(core, 0f);
+        builder.Add(core);
+        builder.Add(Crack(random.Fork(), shot), shot.CrackLevel);
+        builder.Add(Tail(random.Fork(), shot, builder.Layer()), shot.TailLevel, at: 0.004f);
+        foreach (var part in shot.Action)
+        {
+            AddAction(builder, random.Fork(), part);
+        }
 
-        // The body is driven into saturation for weight; the crack goes on top untouched, so it stays the peak.
-        Saturation.Tanh(builder.Mix, shot.Drive);
-        Signal.Normalize(builder.Mix, BodyDb);
-        builder.Add(crack, shot.CrackLevel);
-        builder.Add(Foley.Hit(random.Fork(), shot.Mechanism), shot.MechanismLevel, at: shot.MechanismAt);
-        return builder.Build(peakDb: -1f, endFade: 0.02f);
+        return builder.Build(peakDb: -1f, endFade: 0.03f);
+    }
+
+    /// <summary>A part of the action: the friction of its travel, then the strike at its stop.</summary>
+    private static void AddAction(SoundBuilder builder, SynthRandom random, ActionPart part)
+    {
+        if (part.Travel > 0f)
+        {
+            builder.Add(Foley.Slide(random.Fork(), part.Travel, part.Strike.Ring, q: 1.5f), part.Level * 0.3f, at: part.At - part.Travel);
+        }
+
+        // Heard from behind the stock, the steel rings in the low kilohertz; its hiss is lost in the blast.
+        var hit = Foley.Hit(random.Fork(), part.Strike);
+        Filter.LowPass(hit, 7000f);
+        builder.Add(hit, part.Level * ActionGain, at: part.At);
+    }
+
+    /// <summary>
+    /// The muzzle blast: a pressure pulse (a steep rise, a short positive phase, a shallow under-pressure), a burst
+    /// of broadband noise and the gas rushing out behind them.
+    /// </summary>
+    private static float[] Blast(SynthRandom random, ShotProfile shot)
+    {
+        var output = SoundBuilder.Layer(Math.Max(shot.GasDecay, shot.BodyDecay) * 8f);
+        var rise = Signal.Frames(0.00008f);
+        var positive = (float)Signal.Frames(shot.PulseLength);
+        for (var i = 0; i < output.Length; i++)
+        {
+            var x = (i - rise) / positive;
+            output[i] = 0.6f * (i < rise ? i / (float)rise : (1f - x) * MathF.Exp(-2f * x));
+        }
+
+        var burst = SoundBuilder.Layer(shot.BlastDecay * 12f);
+        Noise.White(burst, random);
+        Filter.BandPass(burst, shot.BlastCentre, 0.55f);
+        Envelope.AttackDecay(burst, 0.0001f, shot.BlastDecay);
+        Signal.Mix(output, burst, BurstRms / AudioMeasure.Rms(burst.AsSpan(0, Signal.Frames(shot.BlastDecay))));
+
+        var gas = SoundBuilder.Layer(shot.GasDecay * 8f);
+        Noise.White(gas, random);
+        Filter.LowPass(gas, shot.BlastCentre * 2f);
+        Envelope.AttackDecay(gas, 0.0004f, shot.GasDecay);
+        Signal.Mix(output, gas, shot.GasLevel * BurstRms / AudioMeasure.Rms(gas.AsSpan(0, Signal.Frames(shot.GasDecay))));
+
+        Filter.HighPass(output, 200f);
+        Filter.LowPass(output, 9000f);
+        Signal.Normalize(output, 0f);
+        return output;
+    }
+
+    /// <summary>The low end under the blast: a falling sine, soft-clipped for weight, gone within a few tens of milliseconds.</summary>
+    private static float[] Body(ShotProfile shot)
+    {
+        var output = SoundBuilder.Layer(shot.BodyDecay * 8f);
+        Oscillator.Add(output, Waveform.Sine, Oscillator.Sweep(shot.BodyFrom, shot.BodyTo, shot.BodyDecay * 3f));
+        Envelope.AttackDecay(output, 0.0006f, shot.BodyDecay);
+        Saturation.Asymmetric(output, 1.6f);
+        Signal.Normalize(output, 0f);
+        return output;
     }
 
     /// <summary>The supersonic N-wave (a ramp from over- to under-pressure) over a hiss of bright noise.</summary>
     private static float[] Crack(SynthRandom random, ShotProfile shot)
     {
-        var output = SoundBuilder.Layer(0.03f);
+        var output = SoundBuilder.Layer(0.02f);
         Noise.White(output, random);
         Filter.HighPass(output, shot.CrackHighPass);
         Envelope.AttackDecay(output, 0.00005f, shot.CrackDecay);
-        Signal.Normalize(output, -4f);
+        Signal.Normalize(output, shot.CrackWave > 0f ? -4f : 0f);
         var wave = Signal.Frames(shot.CrackWave);
         for (var i = 0; i < wave; i++)
         {
@@ -240,55 +333,19 @@ internal static class ShotRecipes
         return output;
     }
 
-    private static float[] Blast(SynthRandom random, ShotProfile shot)
-    {
-        var output = SoundBuilder.Layer(shot.BlastDecay * 8f);
-        Noise.White(output, random);
-        Filter.LowPass(output, shot.BlastLowPass);
-        Filter.HighPass(output, 120f);
-        Envelope.AttackDecay(output, 0.0002f, shot.BlastDecay);
-        Signal.Normalize(output, 0f);
-        return output;
-    }
-
-    private static float[] Thump(ShotProfile shot)
-    {
-        var output = SoundBuilder.Layer(shot.ThumpDecay * 7f);
-        Oscillator.Add(output, Waveform.Sine, Oscillator.Sweep(shot.ThumpFrom, shot.ThumpTo, shot.ThumpDecay * 2f));
-        Envelope.AttackDecay(output, 0.0008f, shot.ThumpDecay);
-        Saturation.Asymmetric(output, 1.6f);
-        Signal.Normalize(output, 0f);
-        return output;
-    }
-
-    /// <summary>Band-limited boom with two ground reflections a few milliseconds behind.</summary>
-    private static float[] FarDetail(SynthRandom random, ShotProfile shot, float[] output)
-    {
-        var boom = SoundBuilder.Layer(Math.Min(shot.Length, shot.FarDecay * 8f));
-        Noise.White(boom, random);
-        Filter.BandPass(boom, shot.FarCentre, 1.1f);
-        Filter.LowPass(boom, shot.FarCentre * 2.5f);
-        Envelope.AttackDecay(boom, 0.0015f, shot.FarDecay);
-        Signal.Mix(output, boom);
-        Signal.Mix(output, boom, -0.45f, Signal.Frames(0.0047f));
-        Signal.Mix(output, boom, 0.3f, Signal.Frames(0.0113f));
-        Signal.Normalize(output, 0f);
-        return output;
-    }
-
     /// <summary>Dark noise swelling in and dying away; with rolls, delayed swells like thunder along a valley.</summary>
     private static float[] Tail(SynthRandom random, ShotProfile shot, float[] output)
     {
         Noise.Pink(output, random);
         Filter.LowPass(output, shot.TailLowPass);
-        Filter.HighPass(output, 70f);
+        Filter.HighPass(output, 90f);
         var rolls = Enumerable.Range(0, shot.Rolls)
-            .Select(i => (At: (0.2f + (i * 0.32f)) * random.Range(0.85f, 1.15f), Level: 0.7f * MathF.Pow(0.72f, i)))
+            .Select(i => (At: (shot.RollStart + (i * shot.RollGap)) * random.Range(0.85f, 1.15f), Level: 0.7f * MathF.Pow(0.72f, i)))
             .ToArray();
         var decay = shot.TailDecay;
         Envelope.Shape(output, t =>
         {
-            var level = (1f - MathF.Exp(-t / 0.012f)) * MathF.Exp(-t / decay);
+            var level = (1f - MathF.Exp(-t / 0.015f)) * MathF.Exp(-t / decay);
             foreach (var (at, rollLevel) in rolls)
             {
                 var x = (t - at) / 0.18f;

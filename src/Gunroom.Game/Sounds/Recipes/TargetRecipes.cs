@@ -119,7 +119,7 @@ internal static class TargetRecipes
         }
 
         var swell = random.Range(0.25f, 0.4f);
-        Envelope.Shape(shaped, t => MathF.Min(1f, t / swell) * MathF.Pow(MathF.Max(0f, 1f - (t / length)), 0.7f) * (0.8f + (0.2f * MathF.Sin(2f * MathF.PI * 2.3f * t))));
+        Envelope.Shape(shaped, t => MathF.Min(1f, t / swell) * MathF.Pow(MathF.Max(0f, 1f - (t / length)), 1.6f) * (0.8f + (0.2f * MathF.Sin(2f * MathF.PI * 2.3f * t))));
         Saturation.Tanh(shaped, 2.5f);
         Filter.LowPass(shaped, 3500f);
         builder.Add(shaped);
