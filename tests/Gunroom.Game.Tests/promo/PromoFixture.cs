@@ -38,6 +38,10 @@ internal sealed class PromoWorld : IDisposable
         World = new World(seed: 3) { Clock = () => Date, Host = Host, Data = Data, Web = Web, Png = Codec };
         World.Settings.SetString(BannerServers.Key, _server.BaseAddress);
         World.Settings.SetString(StorePage.StoreAddressKey, Store);
+
+        // The main scene asks the device's natural orientation: a landscape screen held unrotated.
+        Host.SetAnswer(ActivityBridge.getRotation, 0);
+        Host.SetAnswer(ActivityBridge.orientation, 2);
         ResetStatics();
     }
 
