@@ -145,12 +145,12 @@ public sealed class VideoFeed
 
     private void Fail(string message)
     {
+        // Not playing before the failure shows, so a reader that sees the failure never sees it playing.
+        _playing = false;
         if (!_stopping)
         {
             _failure = message;
             _log.Warning(message);
         }
-
-        _playing = false;
     }
 }

@@ -57,8 +57,7 @@ public sealed class DesktopCamerasTests : IDisposable
         Assert.Empty(DesktopCameras.ForThisMachine(_log, Path.Join(_folder.Path, "missing")).List());
     }
 
-    [Fact]
-    public void A_generated_video_file_plays_through_the_camera_library_as_a_looping_front_camera()
+    private string Video()
     {
         var video = Path.Join(_folder.Path, "synthetic.avi");
         using (var writer = new VideoWriter(video, VideoCaptureAPIs.OPENCV_MJPEG, FourCC.MJPG, 60, new Size(96, 64)))
@@ -71,7 +70,13 @@ public sealed class DesktopCamerasTests : IDisposable
             }
         }
 
-        var cameras = DesktopCameras.FromVideoFile(video, _log);
+        return video;
+    }
+
+    [Fact]
+    public void A_generated_video_file_plays_through_the_camera_library_as_a_looping_front_camera()
+    {
+        var cameras = DesktopCameras.FromVideoFile(Video(), _log);
         var device = Assert.Single(cameras.List());
         var feed = new VideoFeed(device.Name, cameras.Create(device.Name), _log);
 
@@ -86,6 +91,26 @@ public sealed class DesktopCamerasTests : IDisposable
         Assert.InRange(newest.Pixels[0], 40, 255);
         Assert.Equal(255, newest.Pixels[3]);
         Assert.Null(feed.Failure);
+    }
+
+    [Fact]
+    public void A_camera_turned_on_again_waits_on_its_own_thread_until_the_last_feed_has_let_go()
+    {
+        var cameras = DesktopCameras.FromVideoFile(Video(), _log);
+        var name = cameras.List()[0].Name;
+        var first = new VideoFeed(name, cameras.Create(name), _log);
+        first.Play();
+        Assert.True(SpinWait.SpinUntil(() => first.FramesDecoded > 0, TimeSpan.FromSeconds(10)));
+
+        var second = new VideoFeed(name, cameras.Create(name), _log);
+        second.Play();
+        Thread.Sleep(300);
+        var beforeHandOver = second.FramesDecoded;
+        first.Stop();
+
+        Assert.Equal(0, beforeHandOver);
+        Assert.True(SpinWait.SpinUntil(() => second.FramesDecoded > 0, TimeSpan.FromSeconds(10)), second.Failure);
+        second.Stop();
     }
 
     [Fact]

@@ -19,6 +19,7 @@ public sealed class DesktopCameras : IVideoDevices
     private readonly Func<IReadOnlyList<(string Name, string Source)>> _find;
     private readonly bool _files;
     private readonly Logger _log;
+    private readonly Dictionary<string, OpenCvGrabber> _lastGrabber = new(StringComparer.Ordinal);
     private Dictionary<string, string> _sources = [];
 
     private DesktopCameras(Func<IReadOnlyList<(string Name, string Source)>> find, bool files, Logger log)
@@ -55,7 +56,9 @@ public sealed class DesktopCameras : IVideoDevices
             source = name;
         }
 
-        return new OpenCvGrabber(source, _files);
+        var grabber = new OpenCvGrabber(source, _files, _lastGrabber.GetValueOrDefault(source));
+        _lastGrabber[source] = grabber;
+        return grabber;
     }
 
     private static bool IsUserFacing(string name) =>

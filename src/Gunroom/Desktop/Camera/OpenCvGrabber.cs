@@ -10,9 +10,15 @@ namespace Gunroom.Desktop.Camera;
 /// Reads a V4L2 camera, or a video file played in a loop at its own frame rate, through OpenCV, and turns each
 /// frame into RGBA pixels. Runs on the feed's thread only.
 /// </summary>
-public sealed class OpenCvGrabber(string source, bool isFile) : IFrameGrabber
+/// <param name="previous">The grabber that last had this camera: a device is opened only once that one let go.</param>
+public sealed class OpenCvGrabber(string source, bool isFile, OpenCvGrabber? previous = null) : IFrameGrabber
 {
     private const double FallbackFramesPerSecond = 30;
+
+    /// <summary>How long a new grabber waits for the previous one to close the device, on the feed's thread.</summary>
+    private static readonly TimeSpan HandOver = TimeSpan.FromSeconds(3);
+
+    private readonly ManualResetEventSlim _closed = new();
 
     private readonly Stopwatch _clock = new();
     private VideoCapture? _capture;
@@ -25,6 +31,8 @@ public sealed class OpenCvGrabber(string source, bool isFile) : IFrameGrabber
 
     public string? Open()
     {
+        // A feed stopped a moment ago may still be inside its last read; its device would answer "busy".
+        previous?._closed.Wait(HandOver);
         try
         {
             _capture = isFile ? new VideoCapture(source) : new VideoCapture(source, VideoCaptureAPIs.V4L2);
@@ -99,5 +107,6 @@ public sealed class OpenCvGrabber(string source, bool isFile) : IFrameGrabber
         _capture?.Dispose();
         _bgr?.Dispose();
         _rgba?.Dispose();
+        _closed.Set();
     }
 }
