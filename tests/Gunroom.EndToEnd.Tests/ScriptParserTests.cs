@@ -61,6 +61,9 @@ public sealed class ScriptParserTests
     [InlineData("key Hyper", "script line 1: unknown key \"Hyper\"")]
     [InlineData("key None", "script line 1: unknown key \"None\"")]
     [InlineData("key 12", "script line 1: unknown key \"12\"")]
+    [InlineData("key -1", "script line 1: unknown key \"-1\"")]
+    [InlineData("key +3", "script line 1: unknown key \"+3\"")]
+    [InlineData("key \"\"", "script line 1: unknown key \"\"")]
     [InlineData("tap \"open", "script line 1: a quote is not closed")]
     [InlineData("\n\nrelease now", "script line 3: release takes 0 arguments, got 1")]
     public void Malformed_lines_name_the_line_and_the_fault(string script, string message)

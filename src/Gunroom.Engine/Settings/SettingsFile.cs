@@ -1,6 +1,6 @@
 using System.Buffers;
-using System.Globalization;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Gunroom.Engine.Settings;
 
@@ -15,6 +15,8 @@ internal static class SettingsFile
     private const string IntKind = "int";
     private const string FloatKind = "float";
     private const string TextKind = "text";
+
+    private static ReadOnlySpan<byte> ByteOrderMark => [0xEF, 0xBB, 0xBF];
 
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
 
@@ -34,11 +36,8 @@ internal static class SettingsFile
                     case int i:
                         writer.WriteNumber(IntKind, i);
                         break;
-                    case float f when float.IsFinite(f):
-                        writer.WriteNumber(FloatKind, f);
-                        break;
                     case float f:
-                        writer.WriteString(FloatKind, f.ToString(CultureInfo.InvariantCulture));
+                        writer.WriteNumber(FloatKind, f);
                         break;
                     default:
                         writer.WriteString(TextKind, (string)value);
@@ -56,13 +55,25 @@ internal static class SettingsFile
     }
 
     /// <summary>
-    /// Parses a whole file. A fault in its structure makes the whole file count as damaged; a single value of
-    /// an unknown form (a hand edit gone wrong) is only left out and named in <paramref name="skipped"/>.
+    /// Parses a whole file. A fault in its structure or its encoding makes the whole file count as damaged; a
+    /// single value of an unknown form (a hand edit gone wrong) is only left out and named in
+    /// <paramref name="skipped"/>. A leading byte-order mark, which some editors add, is allowed.
     /// </summary>
     public static bool TryParse(ReadOnlyMemory<byte> bytes, out Dictionary<string, object> values, out List<string> skipped, out string error)
     {
         values = new Dictionary<string, object>(StringComparer.Ordinal);
         skipped = [];
+        if (bytes.Span.StartsWith(ByteOrderMark))
+        {
+            bytes = bytes[ByteOrderMark.Length..];
+        }
+
+        if (!Utf8.IsValid(bytes.Span))
+        {
+            error = "not UTF-8 text";
+            return false;
+        }
+
         try
         {
             using var document = JsonDocument.Parse(bytes);
@@ -83,14 +94,17 @@ internal static class SettingsFile
                 return false;
             }
 
+            // A key given twice (a hand edit) takes its last value, as JSON readers do, even when that one is left out.
             foreach (var entry in entries.EnumerateObject())
             {
                 if (TryParseValue(entry.Value, out var value))
                 {
                     values[entry.Name] = value;
+                    skipped.Remove(entry.Name);
                 }
-                else
+                else if (!skipped.Contains(entry.Name))
                 {
+                    values.Remove(entry.Name);
                     skipped.Add(entry.Name);
                 }
             }
@@ -98,8 +112,9 @@ internal static class SettingsFile
             error = string.Empty;
             return true;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // An escaped name that is no UTF-16 text ("\uD800") throws InvalidOperationException.
             error = e.Message;
             return false;
         }
@@ -134,26 +149,26 @@ internal static class SettingsFile
             case FloatKind when data.ValueKind == JsonValueKind.Number && data.TryGetSingle(out var f) && float.IsFinite(f):
                 value = f;
                 return true;
-            case FloatKind when data.ValueKind == JsonValueKind.String && TryParseNonFinite(data.GetString(), out var nonFinite):
-                value = nonFinite;
-                return true;
-            case TextKind when data.ValueKind == JsonValueKind.String:
-                value = data.GetString()!;
+            case TextKind when data.ValueKind == JsonValueKind.String && TryGetText(data, out var text):
+                value = text;
                 return true;
             default:
                 return false;
         }
     }
 
-    private static bool TryParseNonFinite(string? text, out float value)
+    private static bool TryGetText(JsonElement data, out string text)
     {
-        value = text switch
+        try
         {
-            "NaN" => float.NaN,
-            "Infinity" => float.PositiveInfinity,
-            "-Infinity" => float.NegativeInfinity,
-            _ => 0f,
-        };
-        return text is "NaN" or "Infinity" or "-Infinity";
+            text = data.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            // An escape that is no UTF-16 text, such as a lone "\uD800".
+            text = string.Empty;
+            return false;
+        }
     }
 }

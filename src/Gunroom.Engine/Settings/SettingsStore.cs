@@ -16,6 +16,9 @@ public sealed class SettingsStore
     public const string BackupSuffix = ".bak";
     public const string DamagedSuffix = ".damaged-";
 
+    /// <summary>The largest file read or written: far above what the game keeps, far below what strains memory.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private readonly Lock gate = new();
     private readonly Dictionary<string, object> values;
     private readonly HashSet<string> kindWarnings = new(StringComparer.Ordinal);
@@ -79,7 +82,18 @@ public sealed class SettingsStore
 
     public void SetInt(string key, int value) => Set(key, value);
 
-    public void SetFloat(string key, float value) => Set(key, value);
+    /// <summary>Stores a finite value; NaN and the infinities are refused with a warning, the old value kept.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (float.IsFinite(value))
+        {
+            Set(key, value);
+            return;
+        }
+
+        ArgumentNullException.ThrowIfNull(key);
+        log.Warning(string.Create(CultureInfo.InvariantCulture, $"Setting \"{key}\" cannot hold {value}: it keeps its value"));
+    }
 
     public void SetString(string key, string value)
     {
@@ -142,10 +156,19 @@ public sealed class SettingsStore
                 return true;
             }
 
+            var bytes = SettingsFile.Serialize(values);
+            if (bytes.Length > MaxFileBytes)
+            {
+                log.Error(string.Create(
+                    CultureInfo.InvariantCulture,
+                    $"Settings not saved to {FilePath}: {bytes.Length} bytes, more than the {MaxFileBytes} a settings file may have"));
+                return false;
+            }
+
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-                AtomicFile.Write(FilePath, SettingsFile.Serialize(values), BackupPath);
+                AtomicFile.Write(FilePath, bytes, BackupPath);
                 dirty = false;
                 return true;
             }

@@ -2,7 +2,8 @@ namespace Gunroom.Engine.Storage;
 
 /// <summary>
 /// Replaces a file so that, whenever the process dies, the file holds either its old or its new contents:
-/// the bytes go to a temporary file beside it, are flushed to disk, and the temporary file is renamed over it.
+/// the bytes go to a temporary file beside it, are flushed to disk, and the temporary file is renamed over it;
+/// then the folder is flushed too, where the system allows, so the rename itself is on disk.
 /// </summary>
 internal static class AtomicFile
 {
@@ -29,6 +30,8 @@ internal static class AtomicFile
             {
                 File.Move(temp, path, overwrite: true);
             }
+
+            FolderFlush.TryFlush(Path.GetDirectoryName(Path.GetFullPath(path))!);
         }
         catch
         {

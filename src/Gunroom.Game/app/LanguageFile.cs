@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Gunroom.Game.App;
 
 /// <summary>
@@ -9,23 +11,43 @@ public static class LanguageFile
     private const string KeyPrefix = "msgid \"";
     private const string TextPrefix = "msgstr \"";
 
-    public static void Read(string content, IDictionary<string, string> table)
+    /// <returns>One text per line that these rules drop or cannot read whole, starting "line N: ".</returns>
+    public static IReadOnlyList<string> Read(string content, IDictionary<string, string> table)
     {
         ArgumentNullException.ThrowIfNull(content);
         ArgumentNullException.ThrowIfNull(table);
+        var problems = new List<string>();
         string? pendingKey = null;
         string? pendingText = null;
         string? lastKey = null;
+        var keyLine = 0;
+        var keyHasText = false;
+        var number = 0;
         using var reader = new StringReader(content);
         while (reader.ReadLine() is { } line)
         {
+            number++;
             if (line.StartsWith(KeyPrefix, StringComparison.Ordinal))
             {
-                pendingKey = lastKey = Quoted(line, KeyPrefix.Length);
+                if (pendingKey is not null)
+                {
+                    var why = keyHasText ? "no line closes it" : "it has no msgstr";
+                    problems.Add(Problem(keyLine, $"\"{pendingKey}\" is not loaded: {why} before the msgid on line {number}"));
+                }
+
+                pendingKey = lastKey = Quoted(line, KeyPrefix.Length, number, problems);
+                keyLine = number;
+                keyHasText = false;
             }
             else if (line.StartsWith(TextPrefix, StringComparison.Ordinal))
             {
-                pendingText = Quoted(line, TextPrefix.Length);
+                if (pendingKey is not null && keyHasText)
+                {
+                    problems.Add(Problem(number, $"a second msgstr for \"{pendingKey}\" replaces its text"));
+                }
+
+                keyHasText = pendingKey is not null;
+                pendingText = Quoted(line, TextPrefix.Length, number, problems);
             }
             else if (pendingKey is not null && pendingText is not null)
             {
@@ -36,7 +58,10 @@ public static class LanguageFile
             else if (lastKey is null)
             {
                 // Lines before the first key have nothing to belong to.
-                continue;
+                if (line.Trim().Length > 0)
+                {
+                    problems.Add(Problem(number, "text before the first msgid is left out"));
+                }
             }
             else if (pendingText is not null)
             {
@@ -49,8 +74,26 @@ public static class LanguageFile
                 table[lastKey] = line;
             }
         }
+
+        if (pendingKey is not null)
+        {
+            var why = keyHasText ? "the file ends before the line that closes it" : "it has no msgstr";
+            problems.Add(Problem(keyLine, $"\"{pendingKey}\" is not loaded: {why}"));
+        }
+
+        return problems;
     }
 
     /// <summary>The rest of the line after the prefix, without its last character (the closing quote).</summary>
-    private static string Quoted(string line, int prefix) => line.Length > prefix ? line[prefix..^1] : "";
+    private static string Quoted(string line, int prefix, int number, List<string> problems)
+    {
+        if (line.Length == prefix || line[^1] != '"')
+        {
+            problems.Add(Problem(number, "the quote is not closed, so the last character is dropped"));
+        }
+
+        return line.Length > prefix ? line[prefix..^1] : "";
+    }
+
+    private static string Problem(int line, string what) => string.Create(CultureInfo.InvariantCulture, $"line {line}: {what}");
 }

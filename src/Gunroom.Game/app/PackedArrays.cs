@@ -119,12 +119,16 @@ public static class PackedArrays
         }
 
         var fitted = new T[size];
+        var usable = 0;
         for (var i = 0; i < size; i++)
         {
-            fitted[i] = i < loaded.Length && (valid is null || valid(loaded[i])) ? loaded[i] : fallback(i);
+            var keep = i < loaded.Length && (valid is null || valid(loaded[i]));
+            fitted[i] = keep ? loaded[i] : fallback(i);
+            usable += keep ? 1 : 0;
         }
 
-        log.Warning($"Setting \"{key}\" held {loaded.Length} usable entries of {size}: defaults fill the rest");
+        var rest = usable < size ? "defaults fill the rest" : "the extra entries are left out";
+        log.Warning($"Setting \"{key}\" held {usable} usable entries of {size} ({loaded.Length} stored): {rest}");
         return fitted;
     }
 

@@ -38,7 +38,11 @@ public sealed class TextManager : Behaviour
 
         textTable ??= new Dictionary<string, string>(StringComparer.Ordinal);
         textTable.Clear();
-        LanguageFile.Read(content, textTable);
+        foreach (var problem in LanguageFile.Read(content, textTable))
+        {
+            world.Log.Warning($"Language \"{name}\" {problem}");
+        }
+
         // Each text is looked up again in place: switching its parent off and on would also re-run the
         // enable hooks of whatever the parent carries (a settings panel would store and re-apply itself).
         foreach (var text in world.FindAll<tx_LOC>())

@@ -117,7 +117,8 @@ public static class ScriptParser
             return Key.Digit0 + (text[0] - '0');
         }
 
-        if (Enum.TryParse<Key>(text, ignoreCase: true, out var key) && key != Key.None && !char.IsAsciiDigit(text[0]))
+        // Only names: Enum.TryParse also takes numbers ("-1", "+3"), which name no key.
+        if (text.Length > 0 && char.IsAsciiLetter(text[0]) && Enum.TryParse<Key>(text, ignoreCase: true, out var key) && key != Key.None && Enum.IsDefined(key))
         {
             return key;
         }

@@ -32,8 +32,6 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetInt("max", int.MaxValue);
         store.SetFloat("tenth", 0.1f);
         store.SetFloat("tiny", float.Epsilon);
-        store.SetFloat("nan", float.NaN);
-        store.SetFloat("inf", float.NegativeInfinity);
         store.SetString("text", "Ünï \"çödé\"\n\t\\ =");
         store.SetString("blank", " ");
         store.SetString(string.Empty, "empty key");
@@ -45,12 +43,29 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(int.MaxValue, reopened.GetInt("max"));
         Assert.Equal(0.1f, reopened.GetFloat("tenth"));
         Assert.Equal(float.Epsilon, reopened.GetFloat("tiny"));
-        Assert.True(float.IsNaN(reopened.GetFloat("nan")));
-        Assert.Equal(float.NegativeInfinity, reopened.GetFloat("inf"));
         Assert.Equal("Ünï \"çödé\"\n\t\\ =", reopened.GetString("text"));
         Assert.Equal(" ", reopened.GetString("blank"));
         Assert.Equal("empty key", reopened.GetString(string.Empty));
         Assert.Empty(memory.Entries);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void A_non_finite_float_is_refused_and_the_old_value_kept(float value)
+    {
+        var store = SettingsStore.InMemory(log);
+        store.SetFloat("slider", 40);
+        store.Save();
+
+        store.SetFloat("slider", value);
+        store.SetFloat("absent", value);
+
+        Assert.Equal(40f, store.GetFloat("slider"));
+        Assert.False(store.HasKey("absent"));
+        Assert.False(store.HasUnsavedChanges);
+        Assert.True(memory.Contains(LogLevel.Warning, "\"slider\" cannot hold"));
     }
 
     [Fact]
@@ -156,6 +171,11 @@ public sealed class SettingsStoreTests : IDisposable
         { "not an object", "[1, 2, 3]"u8.ToArray() },
         { "unknown format", "{\"format\": 9, \"values\": {}}"u8.ToArray() },
         { "no values", "{\"format\": 1}"u8.ToArray() },
+        { "invalid UTF-8 in a text", [.. "{\"format\": 1, \"values\": {\"v\": {\"text\": \""u8, 0xFF, 0xFE, .. "\"}}}"u8] },
+        { "invalid UTF-8 in a name", [.. "{\"format\": 1, \"values\": {\""u8, 0xC3, .. "\": {\"int\": 1}}}"u8] },
+        { "escaped name that is no UTF-16", "{\"format\": 1, \"values\": {\"\\uDC00\": {\"int\": 1}}}"u8.ToArray() },
+        { "byte-order mark alone", [0xEF, 0xBB, 0xBF] },
+        { "too large", [.. "{\"format\": 1, \"values\": {}}"u8, .. Enumerable.Repeat((byte)' ', SettingsStore.MaxFileBytes)] },
     };
 
     public static TheoryData<string, string> MalformedValues => new()
@@ -167,6 +187,10 @@ public sealed class SettingsStoreTests : IDisposable
         { "fractional int", "{\"int\": 1.5}" },
         { "two kinds", "{\"int\": 1, \"text\": \"a\"}" },
         { "float overflow", "{\"float\": 1e999}" },
+        { "NaN", "{\"float\": \"NaN\"}" },
+        { "infinity", "{\"float\": \"Infinity\"}" },
+        { "minus infinity", "{\"float\": \"-Infinity\"}" },
+        { "text that is no UTF-16", "{\"text\": \"a\\uD800\"}" },
     };
 
     [Theory]
@@ -181,7 +205,7 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(7, store.GetInt("kept"));
         Assert.Equal("yes", store.GetString("also"));
         Assert.False(store.HasKey("bad"), what);
-        Assert.True(memory.Contains(LogLevel.Warning, "\"bad\" not an int, float or text"), what);
+        Assert.True(memory.Contains(LogLevel.Warning, "\"bad\" not an int, finite float or text"), what);
         Assert.Equal(contents, File.ReadAllText(Assert.Single(DamagedCopies())));
         Assert.True(store.HasUnsavedChanges);
         Assert.True(store.Save());
@@ -208,6 +232,94 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.True(reopened.HasUnsavedChanges);
         Assert.True(reopened.Save());
         Assert.Equal("old", SettingsStore.Open(folder, log).GetString("v"));
+    }
+
+    [Theory]
+    [InlineData("{\"int\": 1}, \"k\": {\"int\": 2}", 2)]
+    [InlineData("[], \"k\": {\"int\": 2}", 2)]
+    [InlineData("{\"int\": 1}, \"k\": []", null)]
+    public void A_key_given_twice_takes_its_last_value(string twice, int? expected)
+    {
+        File.WriteAllText(MainFile, "{\"format\": 1, \"values\": {\"k\": " + twice + "}}");
+
+        var store = SettingsStore.Open(folder, log);
+
+        Assert.Equal(expected, store.HasKey("k") ? store.GetInt("k") : null);
+        Assert.Equal(expected is null, memory.Contains(LogLevel.Warning, "\"k\" not an int, finite float or text"));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_before_the_file_is_accepted()
+    {
+        File.WriteAllBytes(MainFile, [0xEF, 0xBB, 0xBF, .. "{\"format\": 1, \"values\": {\"slider\": {\"float\": 35}}}"u8]);
+
+        var store = SettingsStore.Open(folder, log);
+
+        Assert.Equal(35f, store.GetFloat("slider"));
+        Assert.Empty(memory.Entries);
+        Assert.Empty(DamagedCopies());
+    }
+
+    public static TheoryData<string> NotRegularFiles => OperatingSystem.IsWindows() ? [] : ["pipe", "link to /dev/zero"];
+
+    [Theory]
+    [MemberData(nameof(NotRegularFiles))]
+    public async Task Something_other_than_a_regular_file_is_set_aside_unopened(string what)
+    {
+        var store = SettingsStore.Open(folder, log);
+        store.SetString("v", "old");
+        store.Save();
+        File.Move(MainFile, BackupFile);
+        switch (what)
+        {
+            case "pipe":
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", MainFile))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+            default:
+                File.CreateSymbolicLink(MainFile, "/dev/zero");
+                break;
+        }
+
+        // A pipe would block a plain open until a writer comes, so a hang is bounded here.
+        var opened = await Task.Run(() => SettingsStore.Open(folder, log)).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal("old", opened.GetString("v"));
+        Assert.True(memory.Contains(LogLevel.Error, "is damaged"), what);
+        Assert.Single(DamagedCopies());
+        Assert.False(File.Exists(MainFile));
+    }
+
+    [Fact]
+    public void A_save_larger_than_a_settings_file_may_be_is_refused_and_the_file_kept()
+    {
+        var store = SettingsStore.Open(folder, log);
+        store.SetString("v", "small");
+        store.Save();
+
+        store.SetString("v", new string('x', SettingsStore.MaxFileBytes));
+
+        Assert.False(store.Save());
+        Assert.True(store.HasUnsavedChanges);
+        Assert.True(memory.Contains(LogLevel.Error, "Settings not saved"));
+        Assert.Equal("small", SettingsStore.Open(folder, log).GetString("v"));
+    }
+
+    [Fact]
+    public void A_temporary_file_left_by_a_cut_off_save_is_removed_on_open()
+    {
+        var store = SettingsStore.Open(folder, log);
+        store.SetInt("v", 1);
+        store.Save();
+        File.WriteAllText(MainFile + ".tmp", "{\"format\": 1, \"val");
+
+        Assert.Equal(1, SettingsStore.Open(folder, log).GetInt("v"));
+
+        Assert.False(File.Exists(MainFile + ".tmp"));
+        Assert.True(memory.Contains(LogLevel.Info, "left by a save that was cut off"));
     }
 
     [Fact]

@@ -111,6 +111,15 @@ public sealed class DataFolderTests : IDisposable
         Assert.True(Directory.Exists(folder.Root));
     }
 
+    [Fact]
+    public void Folders_are_flushed_where_the_system_allows()
+    {
+        folder.Create();
+
+        Assert.Equal(!OperatingSystem.IsWindows(), FolderFlush.TryFlush(folder.Root));
+        Assert.False(FolderFlush.TryFlush(Path.Join(folder.Root, "missing")));
+    }
+
     public static TheoryData<HostSystem, string?, string?, string?, string> Locations => new()
     {
         { HostSystem.Linux, "/xdg", null, "/home/ana", Path.Join("/xdg", "gunroom") },

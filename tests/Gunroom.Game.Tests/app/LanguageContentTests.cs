@@ -4,7 +4,10 @@ namespace Gunroom.Game.Tests.App;
 
 public sealed class LanguageContentTests
 {
-    private static readonly Dictionary<string, string> Table = Load();
+    private static readonly Dictionary<string, string> Table = [];
+
+    private static readonly IReadOnlyList<string> Problems = LanguageFile.Read(
+        File.ReadAllText(Path.Combine(ContentRoot(), "Languages", "local_en.txt")), Table);
 
     internal static string ContentRoot()
     {
@@ -20,12 +23,8 @@ public sealed class LanguageContentTests
         throw new DirectoryNotFoundException("content/Languages/local_en.txt not found above the test folder");
     }
 
-    private static Dictionary<string, string> Load()
-    {
-        var table = new Dictionary<string, string>();
-        LanguageFile.Read(File.ReadAllText(Path.Combine(ContentRoot(), "Languages", "local_en.txt")), table);
-        return table;
-    }
+    [Fact]
+    public void TheShippedFileHasNoLineTheRulesDrop() => Assert.Empty(Problems);
 
     public static TheoryData<string> RequiredKeys()
     {

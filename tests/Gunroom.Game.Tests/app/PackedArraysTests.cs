@@ -87,14 +87,15 @@ public sealed class PackedArraysTests
         Assert.Empty(_store.GetIntArray("k", 1, 5, _log));
     }
 
-    [Fact]
-    public void FittingFillsMissingAndRejectedEntriesAndWarns()
+    [Theory]
+    [InlineData(new[] { 2, 9 }, new[] { 2, 1, 2, 3, 4 }, "1 usable entries of 5 (2 stored): defaults fill the rest")]
+    [InlineData(new[] { 0, 1, 7, 3, 4 }, new[] { 0, 1, 2, 3, 4 }, "4 usable entries of 5 (5 stored): defaults fill the rest")]
+    [InlineData(new[] { 0, 1, 2, 3, 4, 4, 4 }, new[] { 0, 1, 2, 3, 4 }, "5 usable entries of 5 (7 stored): the extra entries are left out")]
+    public void FittingFillsMissingAndRejectedEntriesAndSaysWhatWasUsable(int[] damaged, int[] expected, string warning)
     {
-        int[] damaged = [2, 9];
-
         var fitted = PackedArrays.Fit(damaged, 5, static p => p, _log, "vr_Oruzja", static r => r is >= 0 and < 5);
 
-        Assert.Equal([2, 1, 2, 3, 4], fitted);
-        Assert.True(_lines.Contains(LogLevel.Warning, "vr_Oruzja"));
+        Assert.Equal(expected, fitted);
+        Assert.True(_lines.Contains(LogLevel.Warning, "\"vr_Oruzja\" held " + warning));
     }
 }

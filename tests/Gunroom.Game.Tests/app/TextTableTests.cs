@@ -76,6 +76,32 @@ public sealed class TextTableTests : IDisposable
         Assert.Single(table);
     }
 
+    [Theory]
+    [InlineData("msgid \"a\"\nmsgstr \"A\"\n\nmsgid \"b\"\nmsgstr \"B\"", "line 4: \"b\" is not loaded: the file ends before the line that closes it")]
+    [InlineData("msgid \"a\"\nmsgstr \"A\"\nmsgid \"b\"\nmsgstr \"B\"\n\n", "line 1: \"a\" is not loaded: no line closes it before the msgid on line 3")]
+    [InlineData("msgid \"a\"\nmsgid \"b\"\nmsgstr \"B\"\n\n", "line 1: \"a\" is not loaded: it has no msgstr before the msgid on line 2")]
+    [InlineData("msgid \"b\"\nmsgstr \"A\"\nmsgstr \"B\"\n\n", "line 3: a second msgstr for \"b\" replaces its text")]
+    [InlineData("msgid \"b\"\nmsgstr \"unclosed\n\n", "line 2: the quote is not closed, so the last character is dropped")]
+    [InlineData("msgid \"b\nmsgstr \"B\"\n\n", "line 1: the quote is not closed, so the last character is dropped")]
+    [InlineData("\nstray\nmsgid \"b\"\nmsgstr \"B\"\n\n", "line 2: text before the first msgid is left out")]
+    [InlineData("msgid \"a\"\nmsgstr \"A\"\n\nmsgid \"b\"", "line 4: \"b\" is not loaded: it has no msgstr")]
+    public void EachLineTheRulesDropIsReportedOnceWithItsNumber(string content, string problem)
+    {
+        var problems = LanguageFile.Read(content, new Dictionary<string, string>());
+
+        Assert.Equal(problem, Assert.Single(problems));
+    }
+
+    [Fact]
+    public void LoadingLogsTheDroppedLinesWithTheLanguageName()
+    {
+        WriteLanguage("test", "msgid \"k\"\nmsgstr \"v\"");
+        Assert.True(TextManager.LoadLanguage(_world, "test"));
+
+        Assert.True(_world.LogMemory.Contains(Gunroom.Engine.Logging.LogLevel.Warning, "Language \"test\" line 1: \"k\" is not loaded"));
+        Assert.Equal("k", TextManager.GetText("k"));
+    }
+
     [Fact]
     public void WithoutATableEveryKeyShowsAsItself()
     {
