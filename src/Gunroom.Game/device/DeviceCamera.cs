@@ -25,6 +25,7 @@ public sealed class DeviceCamera : Behaviour
     private Vector4 _ownUvRect;
     private ImagePicture? _feedPicture;
     private bool _showingFrame;
+    private bool _failureShown;
     private (int Width, int Height, float HalfHeight) _fittedFor;
 
     /// <summary>The feed shown, whichever camera it comes from; none until a camera is turned on.</summary>
@@ -100,8 +101,9 @@ public sealed class DeviceCamera : Behaviour
 
         if (!feed.IsPlaying)
         {
-            if (feed.Failure is not null && _renderer.Picture == _feedPicture)
+            if (feed.Failure is not null && !_failureShown)
             {
+                _failureShown = true;
                 ShowOwnPicture();
             }
 
@@ -178,6 +180,7 @@ public sealed class DeviceCamera : Behaviour
             _ownPicture?.Size ?? Vector2.One,
             _ownPicture?.Origin ?? new Vector2(0.5f));
         _showingFrame = false;
+        _failureShown = false;
         frontCam = new VideoFeed(camName, devices.Create(camName), Log);
         frontCam.Play();
         if (frontCam.IsPlaying)
@@ -220,7 +223,10 @@ public sealed class DeviceCamera : Behaviour
         }
 
         Log.Info("the width/height values are now meaningful." + SizeText(feed));
-        _correctlySetPlaneSoThatItShowsACorrectSquareImage(feed.Width, feed.Height);
+        if (feed.IsPlaying)
+        {
+            _correctlySetPlaneSoThatItShowsACorrectSquareImage(feed.Width, feed.Height);
+        }
     }
 
     private void _correctlySetPlaneSoThatItShowsACorrectSquareImage(float incomingWidth, float incomingHeight)

@@ -47,7 +47,7 @@ public sealed class PromoStripsWindowedTests
             "{\"format\": 1, \"values\": {\"" + BannerServers.Key + "\": {\"text\": \"" + server.BaseAddress + "\"}}}");
         var shot = folder.File("menu.png");
         // The main scene takes some seconds to prepare in a debug build; the strips fill within a second of it.
-        var script = folder.Script("wait 2", $"tap {LoadingSceneBuilder.ContinueName}", "wait 16", $"screenshot \"{shot}\"");
+        var script = folder.Script("wait 2", $"tap {LoadingSceneBuilder.ContinueName}", "wait 28", $"screenshot \"{shot}\"");
 
         var result = GunroomProcess.Run(["--data-dir", folder.File("data"), "--size", "1280x720", "--script", script], folder.Path, SoftwareGl);
 
