@@ -7,7 +7,8 @@ namespace Gunroom.Engine.Raylib.Input;
 /// <summary>
 /// Reads raylib's devices into the engine's input feed once a frame: the mouse as the primary pointer (engine
 /// pixels, y up; the engine makes it finger 0), further touch points with phases, the wheel, keys, the back key
-/// (Escape through the keys, the mouse's back button here), and the jerk from J or a gamepad.
+/// (Escape through the keys, the mouse's back button, the gamepad's east button), the first gamepad's buttons,
+/// and the jerk from J or a gamepad.
 /// </summary>
 internal sealed class DeviceInput
 {
@@ -41,7 +42,49 @@ internal sealed class DeviceInput
 
         PollKeys(feed);
         PollTouches(feed, scale, framebufferHeight);
+        PollPad(feed);
         PollJerk(feed);
+    }
+
+    private static readonly (PadButton Button, GamepadButton Raylib)[] PadButtons =
+    [
+        (PadButton.South, GamepadButton.RightFaceDown),
+        (PadButton.East, GamepadButton.RightFaceRight),
+        (PadButton.West, GamepadButton.RightFaceLeft),
+        (PadButton.North, GamepadButton.RightFaceUp),
+        (PadButton.LeftBumper, GamepadButton.LeftTrigger1),
+        (PadButton.RightBumper, GamepadButton.RightTrigger1),
+        (PadButton.LeftTrigger, GamepadButton.LeftTrigger2),
+        (PadButton.RightTrigger, GamepadButton.RightTrigger2),
+        (PadButton.DpadLeft, GamepadButton.LeftFaceLeft),
+        (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp),
+        (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (PadButton.Start, GamepadButton.MiddleRight),
+        (PadButton.Select, GamepadButton.MiddleLeft),
+    ];
+
+    private static void PollPad(InputFeed feed)
+    {
+        feed.HeldPadButtons.Clear();
+        if (!RaylibApi.IsGamepadAvailable(0))
+        {
+            return;
+        }
+
+        foreach (var (button, raylibButton) in PadButtons)
+        {
+            if (RaylibApi.IsGamepadButtonDown(0, raylibButton))
+            {
+                feed.HeldPadButtons.Add(button);
+            }
+        }
+
+        // The pad's east button is its back button, as Escape is the keyboard's.
+        if (RaylibApi.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight))
+        {
+            feed.PressBack();
+        }
     }
 
     private void PollKeys(InputFeed feed)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gunroom.Engine.Input;
 using Gunroom.Engine.Logging;
 using Gunroom.Engine.Raylib.Audio;
 using Gunroom.Engine.Raylib.Input;
@@ -27,6 +28,7 @@ public sealed class RaylibPlatform : IDisposable
     private WindowPlacement _windowed;
     private World? _world;
     private bool _drawing;
+    private CursorShape _cursor;
     private bool _disposed;
 
     public RaylibPlatform(PlatformOptions options, Logger log)
@@ -116,6 +118,7 @@ public sealed class RaylibPlatform : IDisposable
         {
             UpdateScreen(world.Screen);
             _input.Poll(world.InputFeed, FramebufferScale, RaylibApi.GetRenderHeight());
+            ShowCursor(world.Cursor);
         }
 
         if (_input.FullscreenRequested)
@@ -219,6 +222,22 @@ public sealed class RaylibPlatform : IDisposable
         }
 
         _renderer.Draw(world.RenderQueue, RaylibApi.GetRenderWidth(), RaylibApi.GetRenderHeight());
+    }
+
+    private void ShowCursor(CursorShape cursor)
+    {
+        if (cursor == _cursor)
+        {
+            return;
+        }
+
+        _cursor = cursor;
+        RaylibApi.SetMouseCursor(cursor switch
+        {
+            CursorShape.Hand => MouseCursor.PointingHand,
+            CursorShape.Move => MouseCursor.ResizeAll,
+            _ => MouseCursor.Default,
+        });
     }
 
     /// <summary>A minimised window reports no size; the world keeps the last one then.</summary>

@@ -28,6 +28,13 @@ internal sealed class SceneRenderer(PictureTextures pictures, FontSet fonts)
         RaylibApi.ClearBackground(Opaque(queue.Background));
         RaylibApi.BeginBlendMode(BlendMode.AlphaPremultiply);
 
+        // Asking for a picture starts its raster; nothing is drawn.
+        var warming = queue.Warming;
+        for (var i = 0; i < warming.Count; i++)
+        {
+            pictures.Get(warming[i].Picture, warming[i].PixelScale);
+        }
+
         var sprites = queue.Sprites;
         for (var i = 0; i < sprites.Count; i++)
         {

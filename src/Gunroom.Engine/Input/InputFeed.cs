@@ -25,6 +25,9 @@ public sealed class InputFeed
 
     public HashSet<Key> HeldKeys { get; } = [];
 
+    /// <summary>Buttons held on the first connected gamepad.</summary>
+    public HashSet<PadButton> HeldPadButtons { get; } = [];
+
     /// <summary>The steady acceleration of the device (in g) between jerks.</summary>
     public Vector3 BaseAcceleration { get; set; } = RestingAcceleration;
 

@@ -13,6 +13,9 @@ public sealed class InputState
     private readonly HashSet<Key> _held = [];
     private readonly HashSet<Key> _pressed = [];
     private readonly HashSet<Key> _released = [];
+    private readonly HashSet<PadButton> _padHeld = [];
+    private readonly HashSet<PadButton> _padPressed = [];
+    private readonly HashSet<PadButton> _padReleased = [];
     private bool _primaryTouchEnding;
 
     public Vector2 PointerPosition { get; private set; }
@@ -55,6 +58,12 @@ public sealed class InputState
     public bool WasKeyPressed(Key key) => _pressed.Contains(key);
 
     public bool WasKeyReleased(Key key) => _released.Contains(key);
+
+    public bool IsPadHeld(PadButton button) => _padHeld.Contains(button);
+
+    public bool WasPadPressed(PadButton button) => _padPressed.Contains(button);
+
+    public bool WasPadReleased(PadButton button) => _padReleased.Contains(button);
 
     internal void Apply(InputFeed feed)
     {
@@ -103,9 +112,37 @@ public sealed class InputState
             BackPressed = true;
         }
 
+        ApplyPad(feed.HeldPadButtons);
         _touches.Clear();
         AddPrimaryTouch();
         _touches.AddRange(feed.TakeTouches());
+    }
+
+    private void ApplyPad(HashSet<PadButton> held)
+    {
+        _padPressed.Clear();
+        _padReleased.Clear();
+        foreach (var button in held)
+        {
+            if (!_padHeld.Contains(button))
+            {
+                _padPressed.Add(button);
+            }
+        }
+
+        foreach (var button in _padHeld)
+        {
+            if (!held.Contains(button))
+            {
+                _padReleased.Add(button);
+            }
+        }
+
+        _padHeld.Clear();
+        foreach (var button in held)
+        {
+            _padHeld.Add(button);
+        }
     }
 
     /// <summary>

@@ -139,6 +139,27 @@ public sealed partial class World
     /// <summary>The object under the primary pointer.</summary>
     public SceneObject? PointerHoveredObject => _pointer.Hovered;
 
+    private readonly List<(Picture Picture, float PixelScale)> _warm = [];
+
+    /// <summary>
+    /// Asks the window to have a picture ready at that drawn scale (screen pixels per picture unit) though it is
+    /// not drawn: a scene about to open shows its first frame whole. Asked for again every frame it should stay ready.
+    /// </summary>
+    public void Warm(Picture picture, float pixelScale)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        _warm.Add((picture, pixelScale));
+    }
+
+    internal void TakeWarming(List<(Picture Picture, float PixelScale)> into)
+    {
+        into.AddRange(_warm);
+        _warm.Clear();
+    }
+
+    /// <summary>The mouse cursor the window shows; the game sets it as the pointer moves over what it can work.</summary>
+    public CursorShape Cursor { get; set; }
+
     public bool IsInside(SceneObject obj) => obj.World == this;
 
     /// <summary>Adds a detached object (and its subtree) as a root of this world.</summary>

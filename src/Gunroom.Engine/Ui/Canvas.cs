@@ -7,7 +7,8 @@ namespace Gunroom.Engine.Ui;
 /// <summary>
 /// The root of an interface subtree, drawn over the world. Its units are reference pixels: the canvas is
 /// scaled so that the reference resolution fits the screen, matching width and height by <see cref="Match"/>
-/// (0 width, 1 height) in logarithmic space.
+/// (0 width, 1 height) in logarithmic space. An element's transform position, in canvas units, moves it on top of
+/// its anchoring and its transform scale scales it about its pivot.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -58,6 +59,14 @@ public sealed class Canvas : Component
 
         var rt = obj.GetComponent<RectTransform>();
         var local = rt?.Layout(parent) ?? parent;
+
+        // The transform's position moves the element on top of its anchoring, so clips can slide it.
+        var moved = obj.Transform.LocalPosition;
+        if (moved.X != 0f || moved.Y != 0f)
+        {
+            local = new Rect(local.X + moved.X, local.Y + moved.Y, local.Width, local.Height);
+        }
+
         var pivot = rt?.Pivot ?? new Vector2(0.5f);
         var own = obj.Transform.LocalScale;
         var ownScale = new Vector2(own.X, own.Y);

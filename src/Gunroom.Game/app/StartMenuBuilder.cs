@@ -11,7 +11,7 @@ namespace Gunroom.Game.App;
 
 /// <summary>
 /// The start menu: the controller with its camera, the backdrop and the weapon wall with its light sweep, the
-/// first menu's buttons, and the panels they open (weapon menu, settings, sound and effects with the torch
+/// first menu's buttons, and the panels they open (weapon carousel, settings, sound and effects with the torch
 /// option, about, exit, weapon information).
 /// </summary>
 public static class StartMenuBuilder
@@ -91,10 +91,6 @@ public static class StartMenuBuilder
         public static readonly Place Peg = new(new Vector2(0.1f, 1f), new Vector2(0.9f, 1f), Place.Top, new Vector2(0f, 6f), new Vector2(0f, 3f));
         public static readonly Place SweepBand = new(Place.BottomLeft, Place.TopLeft, Place.BottomLeft, Vector2.Zero, new Vector2(360f, 0f));
 
-        public static readonly Vector2 WeaponMenuWindow = new(1400f, 760f);
-        public static readonly Place WeaponView = Place.At(Place.Centre, 1200f, 460f, y: 10f);
-        public static readonly Place WeaponPicture = Place.At(Place.Top, 1200f, 380f);
-        public static readonly Place WeaponName = Place.At(Place.Bottom, 1200f, 70f);
 
         public static readonly Vector2 MediaWindow = new(1000f, 560f);
         public static readonly Place TorchOption = Place.At(Place.Top, 860f, 84f, y: -170f);
@@ -117,7 +113,8 @@ public static class StartMenuBuilder
         public static readonly Place Back = Place.At(Place.Bottom, 300f, 76f, y: 40f);
     }
 
-    public static Roots Build(World world)
+    /// <summary>Builds the start menu; its carousel keeps the pictures of the <paramref name="weapons"/> it shows ready.</summary>
+    public static Roots Build(World world, IReadOnlyList<Template>? weapons = null)
     {
         ArgumentNullException.ThrowIfNull(world);
         var menu = new start_init
@@ -141,7 +138,7 @@ public static class StartMenuBuilder
             WeaponWall(world, menu),
             FirstMenu(menu),
             PromoStrips.Describe(Layout.PromoFeeds, Layout.PromoCache),
-            WeaponMenu(world, menu),
+            WeaponCarouselBuilder.Build(world, menu, weapons ?? []),
             obj => menu.PanelSettings = SettingsPanelBuilder.Build(obj, controller, null),
             MediaPanel(menu),
             InfoPanel(menu),
@@ -196,6 +193,7 @@ public static class StartMenuBuilder
 
         return new Node(FirstMenuName, Place.Fill())
         {
+            WeaponCarouselBuilder.StepsAside,
             new Node("Column", Layout.Column)
             {
                 new Node("Title", Layout.Title) { UiLook.Label(TitleKey, TitleFontSize, UiParts.TextColor, TextAnchor.MiddleLeft, bold: true) },
@@ -245,34 +243,6 @@ public static class StartMenuBuilder
             }.Hidden(),
         };
     }
-
-    /// <summary>
-    /// The weapon menu's panel showing the weapon at the stored menu position; the carousel that steps through
-    /// the weapons and starts the gun scene comes with the gun scene.
-    /// </summary>
-    private static Node WeaponMenu(World world, start_init menu) =>
-        MenuParts.Modal(
-            start_init.WeaponMenuName,
-            "MenuPlay",
-            Layout.WeaponMenuWindow,
-            new Node("SelWeap", Layout.WeaponView)
-            {
-                new Node("btn_Oruzje", Layout.WeaponPicture) { UiLook.Picture() },
-                new Node("gun_name", Layout.WeaponName) { UiLook.Text(UiParts.TitleSize * 0.7f, UiParts.TextColor, bold: true) },
-            },
-            BackButton(menu))
-        .With(obj =>
-        {
-            var picture = obj.Find("Window/SelWeap/btn_Oruzje")!.RequireComponent<Image>();
-            var name = obj.Find("Window/SelWeap/gun_name")!.RequireComponent<Text>();
-            obj.AddComponent<WeaponMenuSwitch>();
-            obj.AddComponent<CurrentWeapon>().Show = row =>
-            {
-                picture.Picture = world.Resources.Picture(WeaponRows.Drawing(row));
-                name.Content = WeaponRows.Name(row);
-            };
-            menu.PanelMenu2 = obj;
-        });
 
     private static Node MediaPanel(start_init menu) =>
         MenuParts.Modal(

@@ -100,7 +100,7 @@ public sealed class WeaponTemplateTests(WeaponArt art) : IClassFixture<WeaponArt
     {
         var weapon = WeaponTemplates.ByRow[row];
         var document = art.Source.Load(weapon.Drawing);
-        var centre = new Vector2(document.Width, document.Height) / 2f;
+        var centre = WeaponLayout.DrawnCentre(document);
         var copy = Copy(NewWorld(), row);
 
         Assert.All(document.Parts, part =>
@@ -184,10 +184,36 @@ public sealed class WeaponTemplateTests(WeaponArt art) : IClassFixture<WeaponArt
             Assert.False(s.IsPlaying, $"\"{s.SceneObject.Name}\" of row {row} started on its own");
             Assert.NotNull(s.Picture);
         });
-        var muzzle = weapon.ToLocal(weapon.Muzzle - (new Vector2(document.Width, document.Height) / 2f));
+        var muzzle = weapon.ToLocal(weapon.Muzzle - WeaponLayout.DrawnCentre(document));
         var smoke = copy.Find("Smoke")!.Transform.LocalPosition;
         Assert.True(Vector3.Distance(muzzle, smoke) < 1e-4f);
         Assert.True(copy.Find("Caure")!.Transform.LocalPosition.X < muzzle.X, "cases fly from behind the muzzle");
+    }
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void EveryWeaponIsDrawnAroundItsRootSoTheGunSceneCentresIt(int row)
+    {
+        var world = NewWorld();
+        var copy = Copy(world, row);
+        world.Step(1f / 60f);
+
+        Span<Vector2> corners = stackalloc Vector2[4];
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var sprite in copy.GetComponentsInChildren<SpriteRenderer>().Where(s => s.Visible && s.Picture is not null))
+        {
+            sprite.LocalCorners(corners);
+            foreach (var corner in corners)
+            {
+                var at = copy.Transform.InverseTransformPoint(sprite.Transform.TransformPoint(new Vector3(corner, 0f)));
+                min = Vector2.Min(min, new Vector2(at.X, at.Y));
+                max = Vector2.Max(max, new Vector2(at.X, at.Y));
+            }
+        }
+
+        var centre = (min + max) / 2f;
+        Assert.True(centre.Length() < 0.02f * (max - min).X, $"row {row} is drawn around {centre}, {max - min} large");
     }
 
     [Theory]

@@ -46,7 +46,7 @@ internal sealed class WeaponLayout
         }
 
         var u = weapon.UnitsPerMillimetre;
-        var origin = document is null ? Vector2.Zero : new Vector2(document.Width, document.Height) / 2f;
+        var origin = document is null ? Vector2.Zero : DrawnCentre(document);
         var parts = new List<PlacedPart>();
         var points = new Dictionary<string, Vector2>(StringComparer.Ordinal);
         foreach (var art in document?.Parts ?? [])
@@ -122,4 +122,21 @@ internal sealed class WeaponLayout
     }
 
     private static Vector2 Centre(ArtBounds bounds) => new(bounds.X + (bounds.Width / 2f), bounds.Y + (bounds.Height / 2f));
+
+    /// <summary>
+    /// The middle of what the drawing shows (its shown parts' bounds), where the copy's root sits: the gun scene
+    /// places the root in the middle of the view, and a view box need not start at 0 nor frame the weapon evenly.
+    /// </summary>
+    internal static Vector2 DrawnCentre(ArtDocument document)
+    {
+        var shown = document.Parts.Where(p => !p.StartsHidden && p.Bounds.Width > 0f && p.Bounds.Height > 0f).ToList();
+        if (shown.Count == 0)
+        {
+            return new Vector2(document.Width, document.Height) / 2f;
+        }
+
+        var min = new Vector2(shown.Min(p => p.Bounds.X), shown.Min(p => p.Bounds.Y));
+        var max = new Vector2(shown.Max(p => p.Bounds.X + p.Bounds.Width), shown.Max(p => p.Bounds.Y + p.Bounds.Height));
+        return (min + max) / 2f;
+    }
 }

@@ -78,6 +78,9 @@ public sealed class WeaponSkeleton
     /// <summary>Empty objects at the root's origin (help-pointer parent, round-counter holder).</summary>
     public required IReadOnlyList<string> Holders { get; init; }
 
+    /// <summary>The parts tool buttons 1 to 4 work: fire, charging handle, selector (the feed cover on the belt gun), magazine or belt.</summary>
+    public required IReadOnlyList<string> ToolParts { get; init; }
+
     /// <summary>The pistol and the rifles.</summary>
     public static WeaponSkeleton Magazine { get; } = new()
     {
@@ -112,6 +115,7 @@ public sealed class WeaponSkeleton
             ("SmokeC", EffectKind.PortSmoke, EffectPlace.Port),
         ],
         Holders = ["empty", "gui_bullets"],
+        ToolParts = ["trigger", "rel_button", "lock", "clip"],
     };
 
     /// <summary>The belt-fed machine gun.</summary>
@@ -146,5 +150,8 @@ public sealed class WeaponSkeleton
             ("Meci", EffectKind.Rounds, EffectPlace.Port),
         ],
         Holders = ["gui_bullets"],
+
+        // With the feed cover on button 3 the whole cycle works from the tool bar: open, belt in, close, charge, fire.
+        ToolParts = ["trigger", "rel_button", "feed_cover", "clip"],
     };
 }

@@ -19,9 +19,25 @@ public static class WeaponTemplates
     public static void Register(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        foreach (var weapon in ByRow)
+        for (var row = 0; row < ByRow.Count; row++)
         {
-            world.Resources.AddTemplate(weapon.Drawing, weapon.ToTemplate(world.Resources, world.Log));
+            var weapon = ByRow[row];
+            var template = weapon.ToTemplate(world.Resources, world.Log);
+            var offered = row;
+            world.Resources.AddTemplate(weapon.Drawing, new Template(template.Name, () => BindTools(template.Build(), weapon.Skeleton, offered)));
         }
+    }
+
+    /// <summary>
+    /// The root's <see cref="_toolScript"/> names the parts tool buttons 1 to 4 work; a button the row does not
+    /// offer is left unbound.
+    /// </summary>
+    public static SceneObject BindTools(SceneObject root, WeaponSkeleton skeleton, int row)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(skeleton);
+        SceneObject? Part(int button) => WeaponRows.Offers(row, button) ? root.FindDeep(skeleton.ToolParts[button - 1]) : null;
+        root.AddComponent(new _toolScript { scrFIRE = Part(1), scrRELOAD = Part(2), scrLOCK = Part(3), scrCLIP = Part(4) });
+        return root;
     }
 }
