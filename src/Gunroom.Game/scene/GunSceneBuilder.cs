@@ -6,6 +6,7 @@ using Gunroom.Engine.Rendering;
 using Gunroom.Engine.Scene;
 using Gunroom.Engine.Ui;
 using Gunroom.Game.App;
+using Gunroom.Game.Device;
 using Gunroom.Game.Effects;
 using Gunroom.Game.Sounds;
 
@@ -73,7 +74,7 @@ public static class GunSceneBuilder
         public static readonly Vector2 DragArea = new(80f, 40f);
 
         public const int BackdropOrder = -200;
-        public const int LiveBackdropOrder = -210;
+        public const int LiveBackdropOrder = -190;
 
         /// <summary>Below every part, so the weapon's own touch areas take the pointer first.</summary>
         public const int DragOrder = -1000;
@@ -202,7 +203,7 @@ public static class GunSceneBuilder
         return new Roots(root, canvas, controller);
     }
 
-    /// <summary>The camera, its first child the backdrop picture the settings choose, behind it the live-camera backdrop.</summary>
+    /// <summary>The camera, its first child the backdrop picture the settings choose, over it the live-camera backdrop (clear until a camera gives frames).</summary>
     private static Node Camera() => new(start_init.MainCameraName)
     {
         obj => obj.Transform.LocalPosition = Stage.Camera,
@@ -218,6 +219,8 @@ public static class GunSceneBuilder
         {
             obj => obj.Transform.LocalPosition = Stage.LiveBackdrop,
             obj => obj.AddComponent(new SpriteRenderer { SortingOrder = Stage.LiveBackdropOrder, Visible = false }),
+            obj => obj.AddComponent<DeviceCamera>(),
+            obj => obj.AddComponent<CameraBackdropChoice>(),
         },
     };
 
