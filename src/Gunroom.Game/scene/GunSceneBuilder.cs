@@ -143,7 +143,7 @@ public static class GunSceneBuilder
 
         var root = new Node(WorldRootName)
         {
-            Camera(),
+            Camera(keys),
             new Node(main_init.DragHolderName)
             {
                 obj => obj.Transform.LocalPosition = Stage.DragHolder,
@@ -204,7 +204,7 @@ public static class GunSceneBuilder
     }
 
     /// <summary>The camera, its first child the backdrop picture the settings choose, over it the live-camera backdrop (clear until a camera gives frames).</summary>
-    private static Node Camera() => new(start_init.MainCameraName)
+    private static Node Camera(GunKeys keys) => new(start_init.MainCameraName)
     {
         obj => obj.Transform.LocalPosition = Stage.Camera,
         obj => obj.AddComponent<Camera>().BackgroundColor = Color.Black,
@@ -220,7 +220,7 @@ public static class GunSceneBuilder
             obj => obj.Transform.LocalPosition = Stage.LiveBackdrop,
             obj => obj.AddComponent(new SpriteRenderer { SortingOrder = Stage.LiveBackdropOrder, Visible = false }),
             obj => obj.AddComponent<DeviceCamera>(),
-            obj => obj.AddComponent<CameraBackdropChoice>(),
+            obj => keys.Camera = obj.AddComponent<CameraBackdropChoice>(),
         },
     };
 
