@@ -36,7 +36,7 @@ public sealed class CameraBackdropWindowedTests
 
         // The main scene takes some seconds to prepare in a debug build.
         var script = folder.Script(
-            "wait 2", $"tap {LoadingSceneBuilder.ContinueName}", "wait 16", "tap btn_Play", "wait 2", "key Enter", "wait 3",
+            "wait 2", $"tap {LoadingSceneBuilder.ContinueName}", "wait 28", "tap btn_Play", "wait 2", "key Enter", "wait 3",
             $"screenshot \"{live}\"", "key C", "key C", "wait 1", $"screenshot \"{off}\"");
 
         var result = GunroomProcess.Run(
