@@ -1,5 +1,6 @@
 using Gunroom.Engine.Resources;
 using Gunroom.Engine.Scene;
+using Gunroom.Game.Effects;
 using Gunroom.Game.Scene.Templates;
 
 namespace Gunroom.Game.App;
@@ -15,5 +16,6 @@ public sealed class GunroomGame(Action<World> buildMainScene) : GameBootstrap
         world.Resources.AddScene(LoadingSceneBuilder.Define());
         world.Resources.AddScene(new SceneDefinition(LoadScene.MainScene, buildMainScene, PrepareAsync));
         WeaponTemplates.Register(world);
+        ShakeHint.Register(world);
     }
 }

@@ -10,6 +10,8 @@ using Gunroom.Game.Device;
 using Gunroom.Game.Effects;
 using Gunroom.Game.Sounds;
 
+using Gunroom.Game.Weapons.Magazine.Templates;
+
 namespace Gunroom.Game.Scene;
 
 /// <summary>
@@ -153,7 +155,7 @@ public static class GunSceneBuilder
                 new Node(main_init.MasterParentName)
                 {
                     obj => obj.Transform.LocalPosition = Stage.MasterParent,
-                    obj => obj.AddComponent<ClipAnimation>(),
+                    obj => RecoilClips.AddTo(obj.AddComponent<ClipAnimation>()),
                 },
             },
             new Node("RainGO")

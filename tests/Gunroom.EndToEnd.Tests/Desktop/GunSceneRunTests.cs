@@ -62,7 +62,8 @@ public sealed class GunSceneRunTests(GunSceneRunTests.Run run) : IClassFixture<G
         Assert.Equal(0.5, slow.GetProperty("timeScale").GetDouble(), 3);
         var sources = slow.GetProperty("soundSources").EnumerateObject().Where(s => s.Value.GetProperty("active").GetBoolean()).ToList();
         Assert.NotEmpty(sources);
-        Assert.All(sources, s => Assert.Equal(0.5, s.Value.GetProperty("pitch").GetDouble(), 3));
+        // Half speed halves every pitch; a weapon part keeps its own lift on top (the handle 1.1, the panel 1.3).
+        Assert.All(sources, s => Assert.InRange(s.Value.GetProperty("pitch").GetDouble(), 0.5 - 1e-3, (0.5 * 1.3) + 1e-3));
         Assert.Equal("50%", Text(slow, GunSceneBuilder.SpeedLabelName));
         Assert.Equal(10.0, slow.GetProperty("settings").GetProperty(SettingsKeys.Slider).GetDouble());
     }

@@ -35,11 +35,11 @@ public sealed class WeaponTemplateTests(WeaponArt art) : IClassFixture<WeaponArt
     public static TheoryData<int, string[]> Skeletons => new()
     {
         { 0, [.. Magazine, "Oroz | | TA SA SND", "slideRel | | TA CA SND", "Indic | rel_button |", "clip_button | | CA", "MetakSarzer | clip |"] },
-        { 1, [.. Magazine, "PanelUp | |", "PanelDown | | SND", "clip_button | | CA"] },
+        { 1, [.. Magazine, "PanelUp | | TA", "PanelDown | | SND", "clip_button | | CA"] },
         {
             2,
             [
-                .. Magazine, "PanelUp | |", "PanelDown | | SND", "clip_button | | CA", "Drska_Levo | | CA SND", "Opruga | clip |",
+                .. Magazine, "PanelUp | | TA", "PanelDown | | SND", "clip_button | | CA", "Drska_Levo | | CA SND", "Opruga | clip |",
                 .. Enumerable.Range(1, 30).Select(i => $"MetakT{i} | clip |"),
             ]
         },
@@ -196,6 +196,13 @@ public sealed class WeaponTemplateTests(WeaponArt art) : IClassFixture<WeaponArt
     {
         var world = NewWorld();
         var copy = Copy(world, row);
+
+        // The magazine starts out, below its well, until it is inserted: the weapon is centred as drawn, seated.
+        if (copy.FindDeep("clip")?.GetComponent<StateAnimator>() is { } magazine)
+        {
+            magazine.Enabled = false;
+        }
+
         world.Step(1f / 60f);
 
         Span<Vector2> corners = stackalloc Vector2[4];

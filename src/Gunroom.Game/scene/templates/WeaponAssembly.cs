@@ -83,7 +83,7 @@ internal static class WeaponAssembly
         {
             var obj = name == PartSteps.Root ? root : root.FindDeep(name)
                 ?? throw new InvalidOperationException($"weapon \"{weapon.Name}\" has no object \"{name}\" for its step");
-            step(new WeaponPart(weapon, resources, root, obj, layout.ArtOf(name)));
+            step(new WeaponPart(weapon, resources, root, obj, layout.ArtOf));
         }
 
         return root;

@@ -13,14 +13,16 @@ public sealed class WeaponPart
 {
     private readonly WeaponTemplate _weapon;
     private readonly ResourceLibrary _resources;
+    private readonly Func<string, ArtPart?> _artOf;
 
-    internal WeaponPart(WeaponTemplate weapon, ResourceLibrary resources, SceneObject root, SceneObject obj, ArtPart? art)
+    internal WeaponPart(WeaponTemplate weapon, ResourceLibrary resources, SceneObject root, SceneObject obj, Func<string, ArtPart?> artOf)
     {
         _weapon = weapon;
         _resources = resources;
+        _artOf = artOf;
         Root = root;
         Object = obj;
-        Art = art;
+        Art = obj == root ? null : artOf(obj.Name);
     }
 
     public SceneObject Object { get; }
@@ -30,6 +32,9 @@ public sealed class WeaponPart
 
     /// <summary>The drawing's part of that name (pivot, travel, rotation, stops), or null when it is not drawn.</summary>
     public ArtPart? Art { get; }
+
+    /// <summary>The drawing's part of that name, or null when it is not drawn.</summary>
+    public ArtPart? ArtOf(string name) => _artOf(name);
 
     public float UnitsPerMillimetre => _weapon.UnitsPerMillimetre;
 

@@ -95,6 +95,7 @@ public sealed class WeaponSkeleton
             ["Oroz"] = new(Players.Touch | Players.States | Players.Sound),
             ["slideRel"] = new(Players.Touch | Players.Clips | Players.Sound, OwnClip: "SlideRelease.clip"),
             ["MuzzleGO"] = new(Players.States),
+            ["PanelUp"] = new(Players.Touch),
             ["PanelDown"] = new(Players.Sound, Pitch: 1.3f),
             ["Kocnica"] = new(Players.Touch | Players.States),
             ["Drska_Levo"] = new(Players.Clips | Players.Sound),

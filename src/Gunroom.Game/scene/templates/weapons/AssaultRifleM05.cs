@@ -1,4 +1,5 @@
 using Gunroom.Game.Sounds;
+using Gunroom.Game.Weapons.Magazine.Templates;
 
 namespace Gunroom.Game.Scene.Templates.Weapons;
 
@@ -13,5 +14,6 @@ internal static class AssaultRifleM05
         UnitsPerMillimetre = 0.0155f,
         Muzzle = new(1047f, 60f),
         Cartridge = Cartridge.Rifle762x51,
+        Parts = { MagazineRig.Steps(MagazineWeapons.AssaultRifleM05) },
     };
 }

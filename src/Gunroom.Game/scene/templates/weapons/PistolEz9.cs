@@ -1,4 +1,5 @@
 using Gunroom.Game.Sounds;
+using Gunroom.Game.Weapons.Magazine.Templates;
 
 namespace Gunroom.Game.Scene.Templates.Weapons;
 
@@ -13,5 +14,6 @@ internal static class PistolEz9
         UnitsPerMillimetre = 0.052f,
         Muzzle = new(198f, 22.5f),
         Cartridge = Cartridge.Pistol9,
+        Parts = { MagazineRig.Steps(MagazineWeapons.PistolEz9) },
     };
 }

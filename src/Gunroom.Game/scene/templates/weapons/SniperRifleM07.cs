@@ -1,4 +1,5 @@
 using Gunroom.Game.Sounds;
+using Gunroom.Game.Weapons.Magazine.Templates;
 
 namespace Gunroom.Game.Scene.Templates.Weapons;
 
@@ -13,5 +14,6 @@ internal static class SniperRifleM07
         UnitsPerMillimetre = 0.014f,
         Muzzle = new(1156f, 110.5f),
         Cartridge = Cartridge.Rimmed762x54RBrake,
+        Parts = { MagazineRig.Steps(MagazineWeapons.SniperM07) },
     };
 }

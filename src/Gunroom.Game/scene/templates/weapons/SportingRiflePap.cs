@@ -1,4 +1,5 @@
 using Gunroom.Game.Sounds;
+using Gunroom.Game.Weapons.Magazine.Templates;
 
 namespace Gunroom.Game.Scene.Templates.Weapons;
 
@@ -13,5 +14,6 @@ internal static class SportingRiflePap
         UnitsPerMillimetre = 0.0172f,
         Muzzle = new(939f, 58f),
         Cartridge = Cartridge.Intermediate762x39,
+        Parts = { MagazineRig.Steps(MagazineWeapons.SportingRiflePap) },
     };
 }

@@ -1,0 +1,51 @@
+using System.Numerics;
+using Gunroom.Engine.Animation;
+
+namespace Gunroom.Game.Weapons.Magazine.Templates;
+
+/// <summary>
+/// The recoil of every magazine-fed weapon, played on "MasterParent": a kick back and up that reads in the first
+/// 60 ms and ends exactly at rest. Position in world units from the rest pose, rotation in degrees (muzzle up).
+/// </summary>
+public static class RecoilClips
+{
+    public static IReadOnlyList<AnimationClip> All { get; } =
+    [
+        // Sharp muzzle flip and a short push back.
+        Kick("EZ9_Recoil", back: 0.22f, rise: 0.1f, flip: 7f, peak: 0.025f, length: 0.15f),
+        // A rifle shove with a moderate rise.
+        Kick("pap_Recoil", back: 0.34f, rise: 0.08f, flip: 2.5f, peak: 0.03f, length: 0.15f),
+        // Short and strong, done before the next shot of automatic fire.
+        Kick("m05_Recoil", back: 0.3f, rise: 0.05f, flip: 1.5f, peak: 0.02f, length: 0.095f),
+        // A heavy shove and rise with a slow settle.
+        Kick("M07_recoil", back: 0.6f, rise: 0.16f, flip: 4f, peak: 0.04f, length: 0.3f),
+        Kick("m93_recoil", back: 0.7f, rise: 0.2f, flip: 5f, peak: 0.04f, length: 0.32f),
+        Kick("ak47_recoil", back: 0.32f, rise: 0.07f, flip: 2.5f, peak: 0.025f, length: 0.12f),
+        Kick("PistolRecoil", back: 0.2f, rise: 0.08f, flip: 6f, peak: 0.025f, length: 0.15f),
+    ];
+
+    /// <summary>Adds every recoil clip to the weapon holder's clip animation.</summary>
+    public static void AddTo(ClipAnimation holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        foreach (var clip in All)
+        {
+            holder.AddClip(clip);
+        }
+    }
+
+    private static AnimationClip Kick(string name, float back, float rise, float flip, float peak, float length)
+    {
+        var settle = peak + ((length - peak) * 0.45f);
+        return AnimationClip.Build(name)
+            .Position(
+                "",
+                Interpolation.Smooth,
+                (0f, Vector2.Zero),
+                (peak, new Vector2(-back, rise)),
+                (settle, new Vector2(-back * 0.18f, rise * 0.3f)),
+                (length, Vector2.Zero))
+            .RotationZ("", Interpolation.Smooth, (0f, 0f), (peak * 1.3f, flip), (settle, flip * 0.2f), (length, 0f))
+            .Done();
+    }
+}
