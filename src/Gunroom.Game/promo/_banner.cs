@@ -80,7 +80,6 @@ public sealed class _banner : Behaviour
         curUpdate = W.Today.DayOfMonth;
         LastUpdate = W.Settings.GetInt(LastKey);
         currentUrl = W.Settings.GetString(LinksKey);
-        Log.Warning(curUpdate.ToString(CultureInfo.InvariantCulture) + " || " + LastUpdate.ToString(CultureInfo.InvariantCulture) + "||" + currentUrl);
         if (string.IsNullOrEmpty(URL_LOCATION) && BannerServers.Read(W.Settings, Log) is [var first, ..])
         {
             URL_LOCATION = first;
@@ -93,6 +92,7 @@ public sealed class _banner : Behaviour
             return;
         }
 
+        Log.Warning(curUpdate.ToString(CultureInfo.InvariantCulture) + " || " + LastUpdate.ToString(CultureInfo.InvariantCulture) + "||" + currentUrl);
         if (DebugOn)
         {
             StartRoutine(ClearCache());
