@@ -34,13 +34,13 @@ public sealed class CameraBackdropWindowedTests
         var live = folder.File("live.png");
         var off = folder.File("off.png");
 
-        // The main scene takes some seconds to prepare in a debug build.
         var script = folder.Script(
-            "wait 2", $"tap {LoadingSceneBuilder.ContinueName}", "wait 28", "tap btn_Play", "wait 2", "key Enter", "wait 3",
+            $"await {LoadingSceneBuilder.ContinueName} 60", $"tap {LoadingSceneBuilder.ContinueName}", "await btn_Play 90", "wait 1", "tap btn_Play",
+            "wait 2", "key Enter", "await btn_menu_back 30", "wait 3",
             $"screenshot \"{live}\"", "key C", "key C", "wait 1", $"screenshot \"{off}\"");
 
         var result = GunroomProcess.Run(
-            ["--data-dir", folder.File("data"), "--size", "1280x720", "--camera", video, "--script", script], folder.Path, SoftwareGl);
+            ["--data-dir", folder.File("data"), "--size", "1280x720", "--camera", video, "--script", script], folder.Path, SoftwareGl, TimeSpan.FromSeconds(150));
 
         Assert.True(result.ExitCode == ExitCodes.Success, result.Error);
         var log = File.ReadAllText(folder.File("data/gunroom.log"));

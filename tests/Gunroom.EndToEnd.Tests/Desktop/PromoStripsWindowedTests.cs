@@ -46,10 +46,11 @@ public sealed class PromoStripsWindowedTests
         File.WriteAllText(folder.File("data/settings.json"),
             "{\"format\": 1, \"values\": {\"" + BannerServers.Key + "\": {\"text\": \"" + server.BaseAddress + "\"}}}");
         var shot = folder.File("menu.png");
-        // The main scene takes some seconds to prepare in a debug build; the strips fill within a second of it.
-        var script = folder.Script("wait 2", $"tap {LoadingSceneBuilder.ContinueName}", "wait 28", $"screenshot \"{shot}\"");
+        // However long the main scene takes to prepare, the strips fill within a second of the first banner showing.
+        var script = folder.Script(
+            $"await {LoadingSceneBuilder.ContinueName} 60", $"tap {LoadingSceneBuilder.ContinueName}", "await Banner 90", "wait 1.5", $"screenshot \"{shot}\"");
 
-        var result = GunroomProcess.Run(["--data-dir", folder.File("data"), "--size", "1280x720", "--script", script], folder.Path, SoftwareGl);
+        var result = GunroomProcess.Run(["--data-dir", folder.File("data"), "--size", "1280x720", "--script", script], folder.Path, SoftwareGl, TimeSpan.FromSeconds(150));
 
         Assert.True(result.ExitCode == ExitCodes.Success, result.Error);
         var log = File.ReadAllText(folder.File("data/gunroom.log"));
