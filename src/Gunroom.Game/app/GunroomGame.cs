@@ -1,6 +1,7 @@
 using Gunroom.Engine.Resources;
 using Gunroom.Engine.Scene;
 using Gunroom.Game.Effects;
+using Gunroom.Game.Scene;
 using Gunroom.Game.Scene.Templates;
 
 namespace Gunroom.Game.App;
@@ -17,5 +18,6 @@ public sealed class GunroomGame(Action<World> buildMainScene) : GameBootstrap
         world.Resources.AddScene(new SceneDefinition(LoadScene.MainScene, buildMainScene, PrepareAsync));
         WeaponTemplates.Register(world);
         ShakeHint.Register(world);
+        HelpPointers.Register(world);
     }
 }

@@ -23,7 +23,11 @@ public sealed class CarouselKeys : Behaviour
         {
             carousel.nextWPN();
         }
-        else if (Shortcuts.Choose.Pressed(input) && !carousel.ShowsMoreWeapons)
+        else if (carousel.ShowsMoreWeapons)
+        {
+            ChooseOnShelf(carousel, input);
+        }
+        else if (Shortcuts.Choose.Pressed(input))
         {
             // A key is a tap, whatever the last touch measured.
             _swipe.length = 0f;
@@ -32,6 +36,25 @@ public sealed class CarouselKeys : Behaviour
         else if (Shortcuts.Info.Pressed(input))
         {
             SceneObject.Find("Window/Panel/" + WeaponCarouselBuilder.InfoButtonName)?.GetComponent<Button>()?.Click();
+        }
+    }
+
+    /// <summary>On the shelf a number key chooses that weapon, and the choose key the first.</summary>
+    private static void ChooseOnShelf(Panel_Main_Menu2 carousel, Engine.Input.InputState input)
+    {
+        if (Shortcuts.Choose.Pressed(input))
+        {
+            carousel.ChooseShelf(0);
+            return;
+        }
+
+        for (var i = 0; i < Math.Min(WeaponShelf.Count, 9); i++)
+        {
+            if (input.WasKeyPressed(Engine.Input.Key.Digit1 + i))
+            {
+                carousel.ChooseShelf(i);
+                return;
+            }
         }
     }
 }

@@ -112,6 +112,19 @@ public sealed class Panel_Main_Menu2 : Behaviour
         W.Find(EffectName)?.SetActive(false);
     }
 
+    /// <summary>A weapon of the more-weapons shelf was chosen: the gun scene opens with it.</summary>
+    public void ChooseShelf(int index)
+    {
+        if (index < 0 || index >= WeaponShelf.Count)
+        {
+            return;
+        }
+
+        WeaponShelf.Chosen = index;
+        ActivityBridge.Call(W, ActivityBridge.callFlurry_single, AnalyticsPrefix + WeaponShelf.Name(index));
+        StartRoutine(OpenGunScene());
+    }
+
     public void WeaponInfo()
     {
         var key = "WeaponInfo0" + pozicija_vr.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -192,7 +205,13 @@ public sealed class Panel_Main_Menu2 : Behaviour
             yield break;
         }
 
+        WeaponShelf.Chosen = -1;
         ActivityBridge.Call(W, ActivityBridge.callFlurry_single, AnalyticsPrefix + WeaponRows.Name(pozicija_vr));
+        yield return OpenGunScene();
+    }
+
+    private IEnumerator OpenGunScene()
+    {
         SetFlag(SceneObject, false);
         yield return new WaitForSeconds(ChooseDelay);
         SceneObject.SetActive(false);

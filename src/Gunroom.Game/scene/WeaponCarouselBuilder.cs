@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Gunroom.Engine.Animation;
 using Gunroom.Engine.Rendering;
@@ -23,6 +24,8 @@ public static class WeaponCarouselBuilder
     public const string SlideOutRight = "oruzje_desno";
     public const string SettleFromLeft = "oruzje_idleD";
     public const string AsideState = "Aside";
+    public const string ShelfItemName = "Shelf";
+    public const string ShelfPictureName = "btn_Shelf";
 
     public static IReadOnlyList<string> TextKeys { get; } = ["MenuPlay", "MenuMoreWeapons", "MenuWeaponInfo", "Back"];
 
@@ -33,7 +36,14 @@ public static class WeaponCarouselBuilder
         public static readonly Place Picture = Place.At(Place.Top, 1160f, 350f, y: -36f);
         public static readonly Place Name = Place.At(Place.Bottom, 1160f, 70f, y: 60f);
         public static readonly Place Stats = Place.At(Place.Bottom, 1160f, 40f, y: 16f);
-        public static readonly Place More = Place.At(Place.Centre, 1000f, 200f, y: 70f);
+        public static readonly Place More = Place.At(Place.Centre, 1200f, 560f, y: 70f);
+        public static readonly Place MoreTitle = Place.At(Place.Top, 1200f, 80f);
+
+        /// <summary>One shelf weapon: its picture over its name, side by side with the others.</summary>
+        public static Place ShelfItem(int index, int count) => Place.At(Place.Centre, 380f, 380f, (index - ((count - 1) / 2f)) * 400f, -30f);
+
+        public static readonly Place ShelfPicture = Place.At(Place.Top, 380f, 300f);
+        public static readonly Place ShelfName = Place.At(Place.Bottom, 380f, 60f);
         public static readonly Place Previous = Place.At(Place.Left, 96f, 96f, 36f, 70f);
         public static readonly Place Next = Place.At(Place.Right, 96f, 96f, -36f, 70f);
         public static readonly Place Panel = Place.At(Place.Bottom, 1200f, 76f, y: 140f);
@@ -75,11 +85,7 @@ public static class WeaponCarouselBuilder
                 new Node(Panel_Main_Menu2.NameText, Layout.Name) { UiLook.Text(UiParts.TitleSize * 0.8f, UiParts.TextColor, bold: true) },
                 new Node(StatsName, Layout.Stats) { UiLook.Text(UiParts.BodySize, UiParts.Secondary), obj => obj.AddComponent<CarouselStats>() },
             },
-            new Node("MoreWeap", Layout.More)
-            {
-                UiLook.Label("MenuMoreWeapons", UiParts.TitleSize * 0.7f, UiParts.Amber, bold: true),
-                obj => carousel.MoreWeap = obj,
-            }.Hidden(),
+            Shelf(world, carousel),
             Arrow(world, PreviousName, "ui/arrow_left", Layout.Previous, Shortcuts.Previous.Label, carousel.prevWPN),
             Arrow(world, NextName, "ui/arrow_right", Layout.Next, Shortcuts.Next.Label, carousel.nextWPN),
             new Node("Panel", Layout.Panel)
@@ -118,6 +124,36 @@ public static class WeaponCarouselBuilder
         animator.AddBool(Panel_Main_Menu2.HiddenFlag, true);
         animator.AddTransition(Panel_Main_Menu2.ShownState, AsideState).When(Panel_Main_Menu2.HiddenFlag, false).FadeOver(HideSeconds);
         animator.AddTransition(AsideState, Panel_Main_Menu2.ShownState).When(Panel_Main_Menu2.HiddenFlag, true).FadeOver(HideSeconds);
+    }
+
+    /// <summary>The more-weapons stop: the shelf's weapons, each chosen by a tap on its picture or by its number key.</summary>
+    private static Node Shelf(World world, Panel_Main_Menu2 carousel)
+    {
+        var shelf = new Node("MoreWeap", Layout.More)
+        {
+            obj => carousel.MoreWeap = obj,
+            new Node("MoreTitle", Layout.MoreTitle) { UiLook.Label("MenuMoreWeapons", UiParts.TitleSize * 0.7f, UiParts.Amber, bold: true) },
+        };
+        for (var i = 0; i < WeaponShelf.Count; i++)
+        {
+            var index = i;
+            shelf.Add(new Node(ShelfItemName + index.ToString(CultureInfo.InvariantCulture), Layout.ShelfItem(index, WeaponShelf.Count))
+            {
+                new Node(ShelfPictureName + index.ToString(CultureInfo.InvariantCulture), Layout.ShelfPicture)
+                {
+                    UiLook.Image(Color.White, world.Resources.Picture(WeaponShelf.Template(index)), preserveAspect: true),
+                    UiLook.Click(() => carousel.ChooseShelf(index)),
+                    obj => obj.AddComponent<ControlFeedback>(),
+                },
+                new Node("Name", Layout.ShelfName)
+                {
+                    UiLook.Text(UiParts.ButtonSize, UiParts.TextColor, bold: true),
+                    obj => obj.RequireComponent<Text>().Content = (index + 1).ToString(CultureInfo.InvariantCulture) + "  " + WeaponShelf.Name(index),
+                },
+            });
+        }
+
+        return shelf.Hidden();
     }
 
     private static Node Arrow(World world, string name, string picture, Place place, string shortcut, Action step) => new(name, place)

@@ -161,7 +161,8 @@ public sealed partial class main_init : Behaviour
         W.Find(DragHolderName)!.Transform.Position = new Vector3(0f, 0f, 1f);
         DestroyClones(W, "(Clone)");
 
-        var template = oruzja[row];
+        var shelved = WeaponShelf.Chosen;
+        var template = shelved >= 0 ? W.Resources.Template(WeaponShelf.Template(shelved))! : oruzja[row];
         var copy = W.Instantiate(template, new Vector3(0f, 0f, -1f), Quaternion.Identity);
         copy.Name = copy.Name.Replace("(Clone)", "", StringComparison.Ordinal);
         go_GUN = copy;
@@ -171,8 +172,8 @@ public sealed partial class main_init : Behaviour
         Fit();
 
         panel_gun_meny = W.Find(ToolBarName)!;
-        panel_gun_meny.Find(GunNameText)!.RequireComponent<Text>().Content = WeaponRows.Name(row);
-        FillButtons(row);
+        panel_gun_meny.Find(GunNameText)!.RequireComponent<Text>().Content = shelved >= 0 ? WeaponShelf.Name(shelved) : WeaponRows.Name(row);
+        FillButtons(shelved >= 0 ? button => WeaponShelf.Offers(shelved, button) : button => WeaponRows.Offers(row, button));
         StartRoutine(SetButtons());
 
         if (source_Sound_Effects.Count == 0)
@@ -342,14 +343,14 @@ public sealed partial class main_init : Behaviour
         go_GUN.Transform.LocalScale = new Vector3(_weaponScale * x, _weaponScale * y, 1f);
     }
 
-    private void FillButtons(int row)
+    private void FillButtons(Func<int, bool> offers)
     {
         var y = FirstButtonY;
         for (var k = 1; k <= ButtonCount; k++)
         {
             var button = panel_gun_meny!.Find(ButtonPrefix + k)!;
             var image = button.GetComponent<Image>();
-            if (!WeaponRows.Offers(row, k))
+            if (!offers(k))
             {
                 if (image is not null)
                 {

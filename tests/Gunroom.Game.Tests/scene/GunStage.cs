@@ -57,6 +57,12 @@ internal sealed class GunStage
             World.Resources.AddTemplate(WeaponRows.Template(row), new Template(WeaponRows.Name(row), () => MakeWeapon(r, dressWeapon)));
         }
 
+        for (var index = 0; index < WeaponShelf.Count; index++)
+        {
+            var name = WeaponShelf.Name(index);
+            World.Resources.AddTemplate(WeaponShelf.Template(index), new Template(name, () => new SceneObject(name)));
+        }
+
         MainSceneBuilder.Build(World);
         Step();
     }
@@ -155,6 +161,7 @@ internal sealed class GunStage
         mirror.mirorBool = false;
         swipeHoriz.doneReflect = false;
         showTips.tipsOn = false;
+        WeaponShelf.Chosen = -1;
         start_init.Instance = null;
         save_load_GlobalSettings.checkKontrole_b = null;
         save_load_GlobalSettings.vr_Oruzja = null;

@@ -139,6 +139,40 @@ public sealed class WeaponCarouselTests
         Assert.True(stage.World.FindAllNamed(MainSceneBuilder.GunWorldName)[0].ActiveSelf);
     }
 
+    /// <summary>On the shelf, the key pressed (Enter or a number) and the shelf weapon it opens.</summary>
+    [Theory]
+    [InlineData(Key.Enter, 0)]
+    [InlineData(Key.Digit2, 1)]
+    [InlineData(Key.Digit3, 2)]
+    public void OnTheShelfEnterOrANumberKeyOpensAShelfWeaponAndTheCarouselStillOpensItsOwn(Key key, int index)
+    {
+        var stage = Open(0);
+        stage.Key(Key.Left);
+        stage.Steps(0.1f);
+        Assert.True(Panel_Main_Menu2.Instance!.ShowsMoreWeapons);
+        stage.Host.ClearCalls();
+        stage.Key(key);
+        stage.Steps(1f);
+
+        Assert.Equal(index, WeaponShelf.Chosen);
+        Assert.Equal(WeaponShelf.Name(index), stage.Find(main_init.GunNameText).RequireComponent<Text>().Content);
+        Assert.Equal(WeaponShelf.Name(index), stage.MasterParent.Children.Single().Name);
+        Assert.Equal(["Oruzje_klik:" + WeaponShelf.Name(index)], stage.Host.CallsOf("callFlurry_single").Select(c => c.Argument));
+        for (var k = 1; k <= 9; k++)
+        {
+            Assert.Equal(WeaponShelf.Offers(index, k), stage.Find(main_init.ToolBarName).Find(main_init.ButtonPrefix + k)!.ActiveSelf);
+        }
+
+        stage.Key(Key.Escape);
+        stage.Steps(0.5f);
+        stage.Key(Key.Right);
+        stage.Steps(0.1f);
+        stage.Key(Key.Enter);
+        stage.Steps(1f);
+        Assert.Equal(-1, WeaponShelf.Chosen);
+        Assert.Equal(WeaponRows.Name(Order[0]), stage.Find(main_init.GunNameText).RequireComponent<Text>().Content);
+    }
+
     [Fact]
     public void BackFromTheGunSceneShowsTheCarouselAloneAndItsBackKeyBringsTheFirstMenuBack()
     {

@@ -78,7 +78,10 @@ public sealed class WeaponSkeleton
     /// <summary>Empty objects at the root's origin (help-pointer parent, round-counter holder).</summary>
     public required IReadOnlyList<string> Holders { get; init; }
 
-    /// <summary>The parts tool buttons 1 to 4 work: fire, charging handle, selector (the feed cover on the belt gun), magazine or belt.</summary>
+    /// <summary>
+    /// The parts tool buttons 1 to 4 work: fire, charging handle, selector (the feed cover on the belt gun), magazine
+    /// or belt; further entries are buttons 5 on, and an empty name is a button with no part.
+    /// </summary>
     public required IReadOnlyList<string> ToolParts { get; init; }
 
     /// <summary>The pistol and the rifles.</summary>
@@ -154,5 +157,58 @@ public sealed class WeaponSkeleton
 
         // With the feed cover on button 3 the whole cycle works from the tool bar: open, belt in, close, charge, fire.
         ToolParts = ["trigger", "rel_button", "feed_cover", "clip"],
+    };
+
+    /// <summary>The revolvers: hammer, trigger, cylinder on its crane, latch, ejector rod, the round and the moon clip.</summary>
+    public static WeaponSkeleton Revolver { get; } = new()
+    {
+        Kinds = new Dictionary<string, PartKind>(StringComparer.Ordinal)
+        {
+            ["trigger"] = new(Players.Touch, MinTouch: PartKind.Trigger),
+            ["okidac"] = new(Players.States),
+            ["Oroz"] = new(Players.Touch | Players.States),
+            ["barel3d"] = new(Players.Touch),
+            ["chamber"] = new(Players.States),
+            ["otvarac"] = new(Players.Touch | Players.States),
+            ["ejector"] = new(Players.Touch | Players.States),
+            ["ejector_star"] = new(Players.States),
+            ["metakdummy"] = new(Players.Touch | Players.Clips),
+            ["Clip moon_0"] = new(Players.Touch | Players.Clips),
+            ["GlavniGO"] = new(Players.Clips),
+            ["IglaBurence"] = new(Players.Clips),
+        },
+        Required = ["trigger"],
+        Pivoted = new Dictionary<string, IReadOnlyList<string>>(StringComparer.Ordinal),
+        Effects =
+        [
+            ("eff_pucaj", EffectKind.Flash, EffectPlace.Muzzle),
+            ("smoke", EffectKind.BarrelSmoke, EffectPlace.Barrel),
+            ("Smoke", EffectKind.MuzzleSmoke, EffectPlace.Muzzle),
+        ],
+        Holders = ["skripta", "EmptObj"],
+        ToolParts = ["trigger", "ejector", "otvarac", "", "metakdummy", "Clip moon_0"],
+    };
+
+    /// <summary>The break-open flare pistol: trigger, hammer, barrel on its hinge, latch and the flare cartridge.</summary>
+    public static WeaponSkeleton Flare { get; } = new()
+    {
+        Kinds = new Dictionary<string, PartKind>(StringComparer.Ordinal)
+        {
+            ["trigger"] = new(Players.Touch | Players.States | Players.Sound, MinTouch: PartKind.Trigger),
+            ["Oroz"] = new(Players.Touch | Players.States | Players.Sound),
+            ["Cev"] = new(Players.Touch | Players.States | Players.Sound),
+            ["Otvarac"] = new(Players.States | Players.Sound),
+            ["Granata"] = new(Players.Touch | Players.Clips | Players.Sound),
+        },
+        Required = ["trigger"],
+        Pivoted = new Dictionary<string, IReadOnlyList<string>>(StringComparer.Ordinal),
+        Effects =
+        [
+            ("eff_pucaj", EffectKind.Flash, EffectPlace.Muzzle),
+            ("smoke", EffectKind.BarrelSmoke, EffectPlace.Barrel),
+            ("Smoke", EffectKind.MuzzleSmoke, EffectPlace.Muzzle),
+        ],
+        Holders = [],
+        ToolParts = ["trigger", "Cev", "Oroz", "", "Granata"],
     };
 }

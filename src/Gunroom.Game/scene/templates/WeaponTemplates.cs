@@ -15,6 +15,14 @@ public static class WeaponTemplates
         MachineGunM84.Template,
     ];
 
+    /// <summary>The more-weapons shelf, in its order.</summary>
+    public static IReadOnlyList<WeaponTemplate> Shelf { get; } =
+    [
+        RevolverDr6.Template,
+        RevolverR45.Template,
+        FlarePistolFp1.Template,
+    ];
+
     /// <summary>Adds every weapon template to the world's resources; each is worked out from its drawing on first use.</summary>
     public static void Register(World world)
     {
@@ -26,18 +34,43 @@ public static class WeaponTemplates
             var offered = row;
             world.Resources.AddTemplate(weapon.Drawing, new Template(template.Name, () => BindTools(template.Build(), weapon.Skeleton, offered)));
         }
+
+        for (var index = 0; index < Shelf.Count; index++)
+        {
+            var weapon = Shelf[index];
+            var template = weapon.ToTemplate(world.Resources, world.Log);
+            var shelved = index;
+            world.Resources.AddTemplate(weapon.Drawing, new Template(template.Name, () => Bind(template.Build(), weapon.Skeleton, button => WeaponShelf.Offers(shelved, button))));
+        }
     }
 
     /// <summary>
-    /// The root's <see cref="_toolScript"/> names the parts tool buttons 1 to 4 work; a button the row does not
+    /// The root's <see cref="_toolScript"/> names the parts the tool buttons work; a button the row does not
     /// offer is left unbound.
     /// </summary>
     public static SceneObject BindTools(SceneObject root, WeaponSkeleton skeleton, int row)
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(skeleton);
-        SceneObject? Part(int button) => WeaponRows.Offers(row, button) ? root.FindDeep(skeleton.ToolParts[button - 1]) : null;
-        root.AddComponent(new _toolScript { scrFIRE = Part(1), scrRELOAD = Part(2), scrLOCK = Part(3), scrCLIP = Part(4) });
+        return Bind(root, skeleton, button => WeaponRows.Offers(row, button));
+    }
+
+    private static SceneObject Bind(SceneObject root, WeaponSkeleton skeleton, Func<int, bool> offers)
+    {
+        SceneObject? Part(int button) =>
+            button <= skeleton.ToolParts.Count && offers(button) && skeleton.ToolParts[button - 1] is { Length: > 0 } name ? root.FindDeep(name) : null;
+        root.AddComponent(new _toolScript
+        {
+            scrFIRE = Part(1),
+            scrRELOAD = Part(2),
+            scrLOCK = Part(3),
+            scrCLIP = Part(4),
+            scrAttGrenade = Part(5),
+            scrSilencer = Part(6),
+            scrGunStock = Part(7),
+            scrFrontHandle = Part(8),
+            scrRammingRod = Part(9),
+        });
         return root;
     }
 }

@@ -22,6 +22,8 @@ public static class RecoilClips
         Kick("m93_recoil", back: 0.7f, rise: 0.2f, flip: 5f, peak: 0.04f, length: 0.32f),
         Kick("ak47_recoil", back: 0.32f, rise: 0.07f, flip: 2.5f, peak: 0.025f, length: 0.12f),
         Kick("PistolRecoil", back: 0.2f, rise: 0.08f, flip: 6f, peak: 0.025f, length: 0.15f),
+        // The flare pistol's trigger takes up, then the charge heaves the muzzle high and it settles slowly.
+        Kick("FlareP_Recoil", back: 0.3f, rise: 0.16f, flip: 12f, peak: 0.06f, length: 0.5f, after: 0.54f),
     ];
 
     /// <summary>Adds every recoil clip to the weapon holder's clip animation.</summary>
@@ -34,18 +36,24 @@ public static class RecoilClips
         }
     }
 
-    private static AnimationClip Kick(string name, float back, float rise, float flip, float peak, float length)
+    /// <summary>A kick that starts <paramref name="after"/> seconds into the clip, the weapon still until then.</summary>
+    private static AnimationClip Kick(string name, float back, float rise, float flip, float peak, float length, float after = 0f)
     {
         var settle = peak + ((length - peak) * 0.45f);
+        var still = after > 0f ? new[] { (0f, Vector2.Zero) } : [];
+        var level = after > 0f ? new[] { (0f, 0f) } : [];
         return AnimationClip.Build(name)
             .Position(
                 "",
                 Interpolation.Smooth,
-                (0f, Vector2.Zero),
-                (peak, new Vector2(-back, rise)),
-                (settle, new Vector2(-back * 0.18f, rise * 0.3f)),
-                (length, Vector2.Zero))
-            .RotationZ("", Interpolation.Smooth, (0f, 0f), (peak * 1.3f, flip), (settle, flip * 0.2f), (length, 0f))
+                [
+                    .. still,
+                    (after, Vector2.Zero),
+                    (after + peak, new Vector2(-back, rise)),
+                    (after + settle, new Vector2(-back * 0.18f, rise * 0.3f)),
+                    (after + length, Vector2.Zero),
+                ])
+            .RotationZ("", Interpolation.Smooth, [.. level, (after, 0f), (after + (peak * 1.3f), flip), (after + settle, flip * 0.2f), (after + length, 0f)])
             .Done();
     }
 }
