@@ -27,10 +27,36 @@ internal static class FullAutoBench
 
     public static World Build(SvgArtSource art)
     {
+        var world = Stage(art, Row);
+        var driver = new WorldDriver(world);
+        var magazine = world.Find("clip")!.GetComponent<clip_script>()!;
+        magazine.SarzerF();
+        magazine.CallMouseUp();
+        driver.Wait(0.5f);
+        var selector = world.Find("lock")!.GetComponent<swipeHoriz>()!;
+        selector.LockState();
+        driver.Frames(1);
+        selector.FullAuto();
+        driver.Frames(1);
+        var handle = world.Find("rel_button")!.GetComponent<gizmo>()!;
+        handle.ReloadBack();
+        driver.Frames(1);
+        handle.ReloadFwd();
+        driver.Wait(0.5f);
+        world.InputFeed.PointerPosition = driver.Locate("trigger");
+        world.InputFeed.PrimaryDown = true;
+        return world;
+    }
+
+    /// <summary>
+    /// The catalogue row's weapon placed under "MasterParent" with its sound bank, the forest and rain
+    /// switched on, two ambient loops and the rain emitter, after its first two frames.
+    /// </summary>
+    public static World Stage(SvgArtSource art, int row)
+    {
         var world = new World(seed: 11);
         world.Resources.Art = art;
-        var weapon = MagazineWeapons.ForRow(Row)!;
-        var names = SoundFieldTable.All[weapon.Sounds].Values.Concat(Ambience).ToHashSet();
+        var names = SoundFieldTable.All[SoundFieldTable.CatalogueRows[row]].Values.Concat(Ambience).ToHashSet();
         var bank = SoundBank.RenderAsync([.. SoundCatalogue.All.Where(r => names.Contains(r.Name))]).GetAwaiter().GetResult();
         foreach (var name in bank.Names)
         {
@@ -75,27 +101,9 @@ internal static class FullAutoBench
         master.SetActive(false);
         RecoilClips.AddTo(master.AddComponent<ClipAnimation>());
         world.Add(master);
-        world.Instantiate(world.Resources.Template(WeaponRows.Template(Row))!, master);
+        world.Instantiate(world.Resources.Template(WeaponRows.Template(row))!, master);
         master.SetActive(true);
-
-        var driver = new WorldDriver(world);
-        driver.Frames(2);
-        var magazine = world.Find("clip")!.GetComponent<clip_script>()!;
-        magazine.SarzerF();
-        magazine.CallMouseUp();
-        driver.Wait(0.5f);
-        var selector = world.Find("lock")!.GetComponent<swipeHoriz>()!;
-        selector.LockState();
-        driver.Frames(1);
-        selector.FullAuto();
-        driver.Frames(1);
-        var handle = world.Find("rel_button")!.GetComponent<gizmo>()!;
-        handle.ReloadBack();
-        driver.Frames(1);
-        handle.ReloadFwd();
-        driver.Wait(0.5f);
-        world.InputFeed.PointerPosition = driver.Locate("trigger");
-        world.InputFeed.PrimaryDown = true;
+        new WorldDriver(world).Frames(2);
         return world;
     }
 

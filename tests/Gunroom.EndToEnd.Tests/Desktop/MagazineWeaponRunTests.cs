@@ -81,7 +81,7 @@ public sealed class MagazineWeaponRunTests
     private static JsonElement Static(HeadlessRun run, string dump, string name) => run.Dump(dump + ".json").GetProperty("statics").GetProperty(name);
 
     /// <summary>Past the first launch, with carousel position p showing catalogue row p.</summary>
-    private static void WriteWeaponOrder(string dataDir)
+    internal static void WriteWeaponOrder(string dataDir)
     {
         Directory.CreateDirectory(dataDir);
         using var log = new Logger();
@@ -92,7 +92,7 @@ public sealed class MagazineWeaponRunTests
         Assert.True(settings.Save());
     }
 
-    private static string ScriptPath(string name)
+    internal static string ScriptPath(string name)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {

@@ -67,14 +67,14 @@ public static class WeaponParts
     }
 
     /// <summary>
-    /// Gives a sound source its own pitch as slow motion plays it: scaled by the game speed, never below half,
-    /// as the speed control sets every source.
+    /// Gives a sound source its own pitch as slow motion plays it: scaled by the game speed, and as the speed
+    /// control sets every source, never below half.
     /// </summary>
     public static void Pitch(SoundSource? source, float pitch)
     {
         if (source?.World is { } world)
         {
-            source.Pitch = pitch * Math.Max(world.Time.TimeScale, SlowestPitch);
+            source.Pitch = Math.Max(pitch * Math.Max(world.Time.TimeScale, SlowestPitch), SlowestPitch);
         }
     }
 

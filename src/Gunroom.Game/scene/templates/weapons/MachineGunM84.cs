@@ -1,4 +1,5 @@
 using Gunroom.Game.Sounds;
+using Gunroom.Game.Weapons.MachineGun.Templates;
 
 namespace Gunroom.Game.Scene.Templates.Weapons;
 
@@ -13,5 +14,6 @@ internal static class MachineGunM84
         UnitsPerMillimetre = 0.0137f,
         Muzzle = new(1179f, 88.5f),
         Cartridge = Cartridge.Rimmed762x54R,
+        Parts = { MachineGunRig.Steps() },
     };
 }

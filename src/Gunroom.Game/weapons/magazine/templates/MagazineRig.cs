@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Gunroom.Engine.Animation;
 using Gunroom.Engine.Audio;
 using Gunroom.Engine.Input;
@@ -259,17 +258,7 @@ public sealed class MagazineRig
         where T : Behaviour, new()
     {
         var behaviour = part.AddComponent<T>();
-        var prefix = typeof(T).Name + ".";
-        foreach (var field in SoundFieldTable.All[_weapon.Sounds].Keys)
-        {
-            if (field.StartsWith(prefix, StringComparison.Ordinal)
-                && typeof(T).GetProperty(field[prefix.Length..], BindingFlags.Public | BindingFlags.Instance) is { PropertyType: var type } property
-                && type == typeof(AudioClip))
-            {
-                property.SetValue(behaviour, _clipOf(field));
-            }
-        }
-
+        SoundFieldBinding.Assign(behaviour, _weapon.Sounds, _clipOf);
         return behaviour;
     }
 

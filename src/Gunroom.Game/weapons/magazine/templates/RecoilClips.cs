@@ -4,7 +4,7 @@ using Gunroom.Engine.Animation;
 namespace Gunroom.Game.Weapons.Magazine.Templates;
 
 /// <summary>
-/// The recoil of every magazine-fed weapon, played on "MasterParent": a kick back and up that reads in the first
+/// The recoil of every weapon, played on "MasterParent": a kick back and up that reads in the first
 /// 60 ms and ends exactly at rest. Position in world units from the rest pose, rotation in degrees (muzzle up).
 /// </summary>
 public static class RecoilClips
@@ -22,6 +22,10 @@ public static class RecoilClips
         Kick("m93_recoil", back: 0.7f, rise: 0.2f, flip: 5f, peak: 0.04f, length: 0.32f),
         Kick("ak47_recoil", back: 0.32f, rise: 0.07f, flip: 2.5f, peak: 0.025f, length: 0.12f),
         Kick("PistolRecoil", back: 0.2f, rise: 0.08f, flip: 6f, peak: 0.025f, length: 0.15f),
+        // The belt-fed gun on its bipod: a short shove, barely a rise, settled within one shot at 600 a minute.
+        Kick("recoil", back: 0.2f, rise: 0.035f, flip: 0.9f, peak: 0.018f, length: 0.09f),
+        Kick("mg3recoil", back: 0.24f, rise: 0.05f, flip: 1.2f, peak: 0.02f, length: 0.1f),
+        Kick("mg4recoil", back: 0.28f, rise: 0.06f, flip: 1.5f, peak: 0.03f, length: 0.18f),
         // The flare pistol's trigger takes up, then the charge heaves the muzzle high and it settles slowly.
         Kick("FlareP_Recoil", back: 0.3f, rise: 0.16f, flip: 12f, peak: 0.06f, length: 0.5f, after: 0.54f),
     ];
