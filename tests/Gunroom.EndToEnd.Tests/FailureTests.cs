@@ -34,14 +34,17 @@ public sealed class FailureTests
         }
     }
 
-    [Fact]
-    public void Without_a_display_the_window_is_not_opened_and_headless_is_suggested()
+    // A display number with no X server behind it used to kill the process inside the window library.
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":9871")]
+    public void Without_a_display_the_window_is_not_opened_and_headless_is_suggested(string? display)
     {
         using var folder = new TempFolder();
         var result = GunroomProcess.Run(
             ["--data-dir", folder.File("data")],
             folder.Path,
-            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
 
         Assert.Equal(ExitCodes.StartFailed, result.ExitCode);
         Assert.Contains("no display", result.Error, StringComparison.Ordinal);
