@@ -15,6 +15,9 @@ public abstract class GameBootstrap
     /// <summary>Work run on a worker thread while the loading screen shows, in order; each reports 0 to 1.</summary>
     public IList<Func<IProgress<float>, CancellationToken, Task>> Preparations { get; } = [];
 
+    /// <summary>Run on the worker once every preparation is done, before the preparation as a whole completes.</summary>
+    public Action? AfterPreparations { get; set; }
+
     /// <summary>Adds the game's scenes, templates, pictures, texts and clips to the world's resources.</summary>
     public abstract void Register(World world);
 
@@ -32,6 +35,7 @@ public abstract class GameBootstrap
             progress.Report((done + 1f) / steps.Length);
         }
 
+        AfterPreparations?.Invoke();
         progress.Report(1f);
     }
 

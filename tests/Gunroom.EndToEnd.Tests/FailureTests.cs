@@ -34,14 +34,17 @@ public sealed class FailureTests
         }
     }
 
-    [Fact]
-    public void Without_a_display_the_window_is_not_opened_and_headless_is_suggested()
+    // A display number with no X server behind it used to kill the process inside the window library.
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":9871")]
+    public void Without_a_display_the_window_is_not_opened_and_headless_is_suggested(string? display)
     {
         using var folder = new TempFolder();
         var result = GunroomProcess.Run(
             ["--data-dir", folder.File("data")],
             folder.Path,
-            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
 
         Assert.Equal(ExitCodes.StartFailed, result.ExitCode);
         Assert.Contains("no display", result.Error, StringComparison.Ordinal);
@@ -58,6 +61,19 @@ public sealed class FailureTests
         Assert.Contains("script line 2", result.Error, StringComparison.Ordinal);
         Assert.Contains("\"Nowhere\"", result.Error, StringComparison.Ordinal);
         Assert.Equal(1, run.Dump().GetProperty("statics").GetProperty("TestTarget.Taps").GetInt32());
+    }
+
+    [Fact]
+    public void An_await_passes_once_its_object_is_there_and_stops_the_script_with_exit_3_when_it_never_comes()
+    {
+        using var run = new HeadlessRun();
+        var result = run.RunScript("await Target 5", "tap Target", "await Nowhere 0.5", "tap Target");
+
+        Assert.Equal(ExitCodes.UnknownName, result.ExitCode);
+        Assert.Contains("script line 3 (await): no active object named \"Nowhere\" came on screen in 0.5 s", result.Error, StringComparison.Ordinal);
+        var dump = run.Dump();
+        Assert.Equal(1, dump.GetProperty("statics").GetProperty("TestTarget.Taps").GetInt32());
+        Assert.InRange(dump.GetProperty("unscaledTime").GetDouble(), 0.5, 1.0);
     }
 
     [Theory]

@@ -62,8 +62,9 @@ public sealed class HeadlessRunTests
     public void The_game_opens_on_its_loading_screen_and_goes_on_to_the_main_scene()
     {
         using var run = new HeadlessRun();
+        var timings = run.File("timings.jsonl");
         var result = GunroomProcess.Run(
-            ["--headless", "--data-dir", run.DataDir, "--script", WriteScript(run, "dump loading.json", "wait 2", $"tap {LoadingSceneBuilder.ContinueName}", "wait 1"), "--dump", run.File("end.json")],
+            ["--headless", "--data-dir", run.DataDir, "--script", WriteScript(run, "dump loading.json", "wait 2", $"tap {LoadingSceneBuilder.ContinueName}", "wait 1"), "--dump", run.File("end.json"), "--timings", timings],
             run.Folder);
 
         Assert.True(result.ExitCode == ExitCodes.Success, result.Error);
@@ -71,6 +72,12 @@ public sealed class HeadlessRunTests
         var end = run.Dump();
         Assert.Equal(LoadScene.MainScene, end.GetProperty("scene").GetString());
         Assert.DoesNotContain(end.GetProperty("log").EnumerateArray(), line => line.GetProperty("level").GetString() == "error");
+
+        // The moments of the start, each once and in the order a player sees them.
+        var marks = File.ReadAllLines(timings).Select(line => JsonDocument.Parse(line).RootElement).ToList();
+        Assert.Equal(["window", "first-frame", "continue-prompt", "menu"], marks.Select(m => m.GetProperty("mark").GetString()));
+        var times = marks.Select(m => m.GetProperty("unixMs").GetDouble()).ToList();
+        Assert.Equal(times.Order(), times);
     }
 
     [Theory]

@@ -19,7 +19,7 @@ foreach (var name in bank.Names)
 {
     var clip = bank.Get(name);
     var mono = AudioMeasure.Mono(clip);
-    Console.WriteLine($"{name,-28} {clip.Length,8:F2} {AudioMeasure.ToDb(AudioMeasure.Peak(clip.Samples)),10:F1} {AudioMeasure.DecayTime(mono, 40f),12:F2}s {AudioMeasure.MaxMomentaryLoudness(clip),8:F1}");
+    Console.WriteLine($"{name,-28} {clip.Length,8:F2} {AudioMeasure.ToDb(AudioMeasure.Peak(clip.ToSamples())),10:F1} {AudioMeasure.DecayTime(mono, 40f),12:F2}s {AudioMeasure.MaxMomentaryLoudness(clip),8:F1}");
     WavWriter.Write(Path.Combine(directory.FullName, name + ".wav"), clip);
 }
 

@@ -21,12 +21,12 @@ internal static class SurroundingsReport
         {
             foreach (var group in SurroundingGroups.Names)
             {
-                var wet = Through(group, shot.Samples, 3f);
+                var wet = Through(group, shot.ToSamples(), 3f);
                 var mono = AudioMeasure.Mono(wet);
                 Console.WriteLine(
                     $"{shot.Name + " " + group,-34} {Percent(AudioMeasure.BandShare(mono, 0f, 200f)),7} {Percent(AudioMeasure.BandShare(mono, 200f, 3000f)),7} " +
                     $"{AudioMeasure.LevelAfterLoudest(mono, 0.02f),9:F1} {AudioMeasure.LoudestAt(mono) * 1000f,6:F0}ms " +
-                    $"{AudioMeasure.MaxMomentaryLoudness(wet),8:F1} {AudioMeasure.ToDb(AudioMeasure.Peak(wet.Samples)),6:F1} {AudioMeasure.DecayTime(mono, 40f),12:F2}s {AudioMeasure.LevelAfterLoudest(mono, 0.15f, 0.01f),10:F1}");
+                    $"{AudioMeasure.MaxMomentaryLoudness(wet),8:F1} {AudioMeasure.ToDb(AudioMeasure.Peak(wet.ToSamples())),6:F1} {AudioMeasure.DecayTime(mono, 40f),12:F2}s {AudioMeasure.LevelAfterLoudest(mono, 0.15f, 0.01f),10:F1}");
                 WavWriter.Write(Path.Combine(folder.FullName, $"{shot.Name}_{group}.wav"), Limited(wet));
             }
         }
@@ -42,7 +42,7 @@ internal static class SurroundingsReport
             var after = AudioMeasure.Rms(mono.AsSpan(lastShot + Signal.Frames(0.3f), Signal.Frames(0.05f)));
             var shot = AudioMeasure.Rms(mono.AsSpan(lastShot, Signal.Frames(0.05f)));
             Console.WriteLine(
-                $"{group,-34} {AudioMeasure.ToDb(AudioMeasure.Peak(wet.Samples)),6:F1} {AudioMeasure.ToDb(after) - AudioMeasure.ToDb(shot),11:F1} " +
+                $"{group,-34} {AudioMeasure.ToDb(AudioMeasure.Peak(wet.ToSamples())),6:F1} {AudioMeasure.ToDb(after) - AudioMeasure.ToDb(shot),11:F1} " +
                 $"{AudioMeasure.MaxMomentaryLoudness(wet),8:F1}");
             WavWriter.Write(Path.Combine(folder.FullName, $"machine_gun_burst_{group}.wav"), Limited(wet));
         }
@@ -67,7 +67,7 @@ internal static class SurroundingsReport
         var burst = new float[Signal.Frames((BurstShots - 1) * BurstInterval) + shot.Frames];
         for (var i = 0; i < BurstShots; i++)
         {
-            Signal.Mix(burst, shot.Samples, 1f, Signal.Frames(i * BurstInterval));
+            Signal.Mix(burst, shot.ToSamples(), 1f, Signal.Frames(i * BurstInterval));
         }
 
         return burst;
@@ -76,7 +76,7 @@ internal static class SurroundingsReport
     /// <summary>What the player hears: the measured signal through the master limiter, for the WAV file.</summary>
     private static AudioClip Limited(AudioClip stereo)
     {
-        var samples = (float[])stereo.Samples.Clone();
+        var samples = stereo.ToSamples();
         new Gunroom.Engine.Audio.Effects.SoftLimiter().Process(samples);
         return new AudioClip(stereo.Name, samples, channels: 2);
     }

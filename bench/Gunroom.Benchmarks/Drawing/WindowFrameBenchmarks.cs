@@ -26,9 +26,9 @@ public class WindowFrameBenchmarks
     [GlobalSetup]
     public void OpenWindow()
     {
-        if (!RaylibPlatform.DisplayAvailable())
+        if (DisplayCheck.Problem() is { } problem)
         {
-            throw new InvalidOperationException("the window benchmark needs a display: set DISPLAY or run it under xvfb-run");
+            throw new InvalidOperationException($"the window benchmark needs a display ({problem}): set DISPLAY or run it under xvfb-run");
         }
 
         _log = new Logger();

@@ -25,6 +25,20 @@ public sealed class SvgArtSource : IArtSource, IDisposable
 
     public ArtDocument Load(string resourcePath) => Get(resourcePath).Document;
 
+    /// <summary>From the loaded drawing when there is one, else from the file's root element alone.</summary>
+    public Vector2 Measure(string resourcePath)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(resourcePath);
+        if (loaded.TryGetValue(resourcePath, out var lazy) && lazy.IsValueCreated)
+        {
+            var document = lazy.Value.Document;
+            return new Vector2(document.Width, document.Height);
+        }
+
+        var (width, height) = SvgPartMarkup.ReadSize(FileOf(resourcePath));
+        return new Vector2(width, height);
+    }
+
     public ArtRaster RasterisePart(string resourcePath, string partId, float scale)
     {
         CheckScale(scale);
@@ -78,7 +92,9 @@ public sealed class SvgArtSource : IArtSource, IDisposable
         }
     }
 
-    private LoadedArt Read(string resourcePath)
+    private LoadedArt Read(string resourcePath) => SvgArtLoader.Load(FileOf(resourcePath), resourcePath);
+
+    private string FileOf(string resourcePath)
     {
         var file = Path.GetFullPath(Path.Combine(root, resourcePath + ".svg"));
         if (!file.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
@@ -91,7 +107,7 @@ public sealed class SvgArtSource : IArtSource, IDisposable
             throw new FileNotFoundException($"art resource '{resourcePath}' not found: no file '{file}'", file);
         }
 
-        return SvgArtLoader.Load(file, resourcePath);
+        return file;
     }
 
     private static void CheckScale(float scale)

@@ -79,6 +79,25 @@ internal sealed class SvgPartMarkup
         return new SvgPartMarkup(document, width, height, parts);
     }
 
+    /// <summary>The view box size, read from the root element without parsing the rest of the file.</summary>
+    public static (float Width, float Height) ReadSize(string filePath)
+    {
+        try
+        {
+            using var reader = System.Xml.XmlReader.Create(filePath, new System.Xml.XmlReaderSettings { DtdProcessing = System.Xml.DtdProcessing.Ignore });
+            if (reader.MoveToContent() != System.Xml.XmlNodeType.Element || reader.LocalName != "svg" || reader.NamespaceURI != Svg.NamespaceName)
+            {
+                throw new InvalidDataException($"art file '{filePath}' has no <svg> root in the SVG namespace");
+            }
+
+            return ParseViewBoxSize(reader.GetAttribute("viewBox"), filePath);
+        }
+        catch (System.Xml.XmlException e)
+        {
+            throw new InvalidDataException($"art file '{filePath}' is not well-formed XML: {e.Message}", e);
+        }
+    }
+
     /// <summary>The drawing as Skia should read it, with the elements of the given ids switched off.</summary>
     public System.Xml.XmlReader ReaderWithout(IReadOnlySet<string> hiddenIds)
     {
@@ -94,9 +113,11 @@ internal sealed class SvgPartMarkup
         return copy.CreateReader();
     }
 
-    private static (float Width, float Height) ReadViewBoxSize(XElement root, string filePath)
+    private static (float Width, float Height) ReadViewBoxSize(XElement root, string filePath) =>
+        ParseViewBoxSize((string?)root.Attribute("viewBox"), filePath);
+
+    private static (float Width, float Height) ParseViewBoxSize(string? text, string filePath)
     {
-        var text = (string?)root.Attribute("viewBox");
         var values = text?.Split([' ', ',', '\t', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries);
         if (values is not { Length: 4 }
             || !float.TryParse(values[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var width)

@@ -19,6 +19,12 @@ public sealed class RaylibPlatform : IDisposable
 {
     private const string ContentIconPath = "art/ui/window_icon.png";
 
+    /// <summary>
+    /// How long the first frame that shows pictures waits for the first of them (the quick ones, whose drawings
+    /// are already read), so the window does not open on a bare screen; the slower ones arrive in later frames.
+    /// </summary>
+    private static readonly TimeSpan FirstPicturesWait = TimeSpan.FromMilliseconds(250);
+
     private readonly Logger _log;
     private readonly PictureTextures _pictures;
     private readonly FontSet _fonts;
@@ -28,6 +34,9 @@ public sealed class RaylibPlatform : IDisposable
     private WindowPlacement _windowed;
     private World? _world;
     private bool _drawing;
+    private bool _picturesShown;
+    private string? _scene;
+    private bool _sceneChanged;
     private CursorShape _cursor;
     private bool _disposed;
 
@@ -35,9 +44,9 @@ public sealed class RaylibPlatform : IDisposable
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(log);
-        if (!DisplayAvailable())
+        if (DisplayCheck.Problem() is { } problem)
         {
-            throw new InvalidOperationException("no display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset)");
+            throw new InvalidOperationException(problem);
         }
 
         _log = log;
@@ -80,11 +89,6 @@ public sealed class RaylibPlatform : IDisposable
 
         log.Info($"window open: {RaylibApi.GetScreenWidth()}x{RaylibApi.GetScreenHeight()}, framebuffer {RaylibApi.GetRenderWidth()}x{RaylibApi.GetRenderHeight()}, scale {RaylibApi.GetWindowScaleDPI().X:0.##}");
     }
-
-    /// <summary>Whether a window can be opened: opening one without a display ends the process.</summary>
-    public static bool DisplayAvailable() =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     /// <summary>The user closed the window.</summary>
     public bool ShouldClose => RaylibApi.WindowShouldClose();
@@ -145,10 +149,54 @@ public sealed class RaylibPlatform : IDisposable
             }
         }
 
+        ReleaseLeftPictures();
         _pictures.EndFrame();
+        if (!_picturesShown && _pictures.Pending > 0)
+        {
+            _picturesShown = true;
+            AwaitFirstPictures();
+        }
+
         _fonts.EndFrame();
         RaylibApi.EndDrawing();
         _drawing = false;
+    }
+
+    /// <summary>
+    /// A new scene activates after the frame is drawn, so the frame after it is the first to show it: what that
+    /// frame does not draw belonged to the scene that left (the loading screen's frame and weapon, say) and goes.
+    /// </summary>
+    private void ReleaseLeftPictures()
+    {
+        if (_sceneChanged)
+        {
+            _sceneChanged = false;
+            _pictures.ReleaseUndrawn();
+            NativeHeap.Trim();
+        }
+
+        if (_world is { } world && world.SceneName != _scene)
+        {
+            _sceneChanged = _scene is not null;
+            _scene = world.SceneName;
+        }
+    }
+
+    /// <summary>Lets the first pictures of the first frame that has any arrive (for a moment at most), then draws it again.</summary>
+    private void AwaitFirstPictures()
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        var asked = _pictures.Pending;
+        while (_pictures.Pending == asked && waited.Elapsed < FirstPicturesWait)
+        {
+            Thread.Sleep(1);
+            _pictures.EndFrame();
+        }
+
+        if (_world is { } world)
+        {
+            _renderer.Draw(world.RenderQueue, RaylibApi.GetRenderWidth(), RaylibApi.GetRenderHeight());
+        }
     }
 
     /// <summary>Writes the last frame's draw list, rendered at the window's framebuffer size, as a PNG.</summary>

@@ -92,6 +92,19 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
         Pending = pending;
     }
 
+    /// <summary>Before <see cref="EndFrame"/>: unloads every finished picture this frame did not draw (what a scene left behind).</summary>
+    public void ReleaseUndrawn()
+    {
+        foreach (var (key, entry) in _entries)
+        {
+            if (entry.Job is null && entry.LastUsedFrame != _frame)
+            {
+                entry.Unload(_atlas);
+                _entries.Remove(key);
+            }
+        }
+    }
+
     public void Dispose()
     {
         foreach (var entry in _entries.Values)
@@ -107,7 +120,9 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
     {
         var picture = entry.Picture;
         entry.RequestedStep = step;
-        entry.Job = Task.Run(() => Rasterise(picture, step));
+        // A thread of its own: the pool may be filled by long preparation work (the sound bank, reading the
+        // drawings), and a picture on screen must not queue behind it.
+        entry.Job = Task.Factory.StartNew(() => Rasterise(picture, step), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
     /// <summary>Worker thread: the raster of a picture at a scale step, and where its picture rectangle lies in it.</summary>

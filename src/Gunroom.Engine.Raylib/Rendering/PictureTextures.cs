@@ -22,6 +22,9 @@ internal sealed class PictureTextures(IArtSource? art, Logger log) : IDisposable
         _ => null,
     };
 
+    /// <summary>Before <see cref="EndFrame"/>: unloads the vector pictures this frame did not draw.</summary>
+    public void ReleaseUndrawn() => _art?.ReleaseUndrawn();
+
     public void EndFrame()
     {
         _images.EndFrame();

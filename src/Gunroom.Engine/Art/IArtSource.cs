@@ -8,6 +8,13 @@ public interface IArtSource
 {
     ArtDocument Load(string resourcePath);
 
+    /// <summary>The drawing's view box size in document units; sources that can tell it without loading the whole drawing do.</summary>
+    System.Numerics.Vector2 Measure(string resourcePath)
+    {
+        var document = Load(resourcePath);
+        return new System.Numerics.Vector2(document.Width, document.Height);
+    }
+
     /// <summary>The part's own drawing without its child parts, at <paramref name="scale"/> pixels per document unit.</summary>
     ArtRaster RasterisePart(string resourcePath, string partId, float scale);
 

@@ -1,32 +1,59 @@
 namespace Gunroom.Engine.Audio;
 
-/// <summary>A named piece of PCM audio: interleaved float samples in [-1, 1].</summary>
+/// <summary>
+/// A named piece of PCM audio, kept as interleaved 16-bit samples: half the memory of floats, with the
+/// quantisation far below hearing. It is made from float samples in [-1, 1], which it does not keep.
+/// </summary>
 public sealed class AudioClip
 {
-    public AudioClip(string name, float[] samples, int channels = 1, int sampleRate = AudioFormat.SampleRate)
+    /// <summary>Full scale: a float sample of 1 is stored as this.</summary>
+    public const float FullScale = short.MaxValue;
+
+    public AudioClip(string name, ReadOnlySpan<float> samples, int channels = 1, int sampleRate = AudioFormat.SampleRate)
     {
-        ArgumentNullException.ThrowIfNull(samples);
         ArgumentOutOfRangeException.ThrowIfLessThan(channels, 1);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(channels, 2);
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, 1);
         Name = name;
-        Samples = samples;
         Channels = channels;
         SampleRate = sampleRate;
+        Pcm = new short[samples.Length];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var sample = samples[i];
+            if (!float.IsFinite(sample))
+            {
+                throw new ArgumentException($"clip \"{name}\" has a sample that is not a number at {i}", nameof(samples));
+            }
+
+            Pcm[i] = (short)MathF.Round(Math.Clamp(sample, -1f, 1f) * FullScale);
+        }
     }
 
     public string Name { get; }
 
-    /// <summary>Interleaved samples, <see cref="Channels"/> per frame.</summary>
-    public float[] Samples { get; }
+    /// <summary>Interleaved 16-bit samples, <see cref="Channels"/> per frame.</summary>
+    public short[] Pcm { get; }
 
     public int Channels { get; }
 
     public int SampleRate { get; }
 
-    public int Frames => Samples.Length / Channels;
+    public int Frames => Pcm.Length / Channels;
 
     public float Length => (float)Frames / SampleRate;
+
+    /// <summary>The samples as floats in [-1, 1], interleaved: a new array on every call.</summary>
+    public float[] ToSamples()
+    {
+        var samples = new float[Pcm.Length];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            samples[i] = Pcm[i] / FullScale;
+        }
+
+        return samples;
+    }
 
     public override string ToString() => Name;
 }

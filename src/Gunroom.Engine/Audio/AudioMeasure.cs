@@ -12,15 +12,16 @@ public static class AudioMeasure
     public static float[] Mono(AudioClip clip)
     {
         ArgumentNullException.ThrowIfNull(clip);
+        var samples = clip.ToSamples();
         if (clip.Channels == 1)
         {
-            return clip.Samples;
+            return samples;
         }
 
         var mono = new float[clip.Frames];
         for (var i = 0; i < mono.Length; i++)
         {
-            mono[i] = 0.5f * (clip.Samples[2 * i] + clip.Samples[(2 * i) + 1]);
+            mono[i] = 0.5f * (samples[2 * i] + samples[(2 * i) + 1]);
         }
 
         return mono;
@@ -210,7 +211,7 @@ public static class AudioMeasure
             var lowCut = Biquad.HighPass(38.14f, 0.5003f);
             for (var i = 0; i < clip.Frames; i++)
             {
-                var weighted = lowCut.Process(shelf.Process(clip.Samples[(i * clip.Channels) + c]));
+                var weighted = lowCut.Process(shelf.Process(clip.Pcm[(i * clip.Channels) + c] / AudioClip.FullScale));
                 blocks[i / block] += weighted * weighted;
             }
         }

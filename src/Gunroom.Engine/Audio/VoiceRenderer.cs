@@ -3,10 +3,12 @@ namespace Gunroom.Engine.Audio;
 /// <summary>Resamples one voice into a stereo bus with 4-point Hermite interpolation.</summary>
 internal static class VoiceRenderer
 {
+    private const float ToFloat = 1f / AudioClip.FullScale;
+
     public static void Mix(ref Voice voice, Span<float> bus, int frames, int rampFrames)
     {
         var clip = voice.Clip!;
-        var samples = clip.Samples;
+        var samples = clip.Pcm;
         var channels = clip.Channels;
         var length = clip.Frames;
         if (length == 0)
@@ -35,8 +37,8 @@ internal static class VoiceRenderer
 
             var index = (int)position;
             var fraction = (float)(position - index);
-            var left = Interpolate(samples, channels, 0, index, fraction, length, loop);
-            var right = channels == 1 ? left : Interpolate(samples, channels, 1, index, fraction, length, loop);
+            var left = Interpolate(samples, channels, 0, index, fraction, length, loop) * ToFloat;
+            var right = channels == 1 ? left : Interpolate(samples, channels, 1, index, fraction, length, loop) * ToFloat;
             bus[frame * 2] += left * gain;
             bus[(frame * 2) + 1] += right * gain;
 
@@ -63,7 +65,7 @@ internal static class VoiceRenderer
         voice.GainPrimed = true;
     }
 
-    private static float Interpolate(float[] samples, int channels, int channel, int index, float t, int length, bool loop)
+    private static float Interpolate(short[] samples, int channels, int channel, int index, float t, int length, bool loop)
     {
         var xm1 = Sample(samples, channels, channel, index - 1, length, loop);
         var x0 = Sample(samples, channels, channel, index, length, loop);
@@ -75,7 +77,7 @@ internal static class VoiceRenderer
         return (((((c3 * t) + c2) * t) + c1) * t) + x0;
     }
 
-    private static float Sample(float[] samples, int channels, int channel, int index, int length, bool loop)
+    private static float Sample(short[] samples, int channels, int channel, int index, int length, bool loop)
     {
         if ((uint)index >= (uint)length)
         {

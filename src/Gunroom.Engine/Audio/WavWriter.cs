@@ -9,7 +9,7 @@ public static class WavWriter
     {
         ArgumentNullException.ThrowIfNull(clip);
         using var stream = File.Create(path);
-        Write(stream, clip.Samples, clip.Channels, clip.SampleRate);
+        Write(stream, clip.ToSamples(), clip.Channels, clip.SampleRate);
     }
 
     public static void Write(Stream stream, ReadOnlySpan<float> interleaved, int channels, int sampleRate)

@@ -51,15 +51,32 @@ public sealed class ResourceLibrary
             return picture;
         }
 
-        var document = TryLoadArt(path);
-        if (document is null)
+        // Only the size is read here: the drawing itself is loaded where it is rasterised, off this thread.
+        if (TryMeasureArt(path) is not { } size)
         {
             return null;
         }
 
-        picture = new ArtPicture(path, null, new Vector2(document.Width, document.Height) * WorldUnitsPerDocumentUnit, new Vector2(0.5f));
+        picture = new ArtPicture(path, null, size * WorldUnitsPerDocumentUnit, new Vector2(0.5f));
         _pictures[path] = picture;
         return picture;
+    }
+
+    private Vector2? TryMeasureArt(string path)
+    {
+        if (Art is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return Art.Measure(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException or ArgumentException or InvalidDataException)
+        {
+            return null;
+        }
     }
 
     /// <summary>The drawing at that resource path, or null when there is none (or no art source).</summary>

@@ -73,6 +73,9 @@ public static class ClipNames
     public const string PumpBack = "pump_back";
     public const string PumpForward = "pump_forward";
     public const string ShotgunShellFall = "shotgun_shell_fall";
+    public const string ShellIntoTube = "shell_into_tube";
+    public const string LeverOpen = "lever_open";
+    public const string LeverClose = "lever_close";
     public const string BreakOpen = "break_open";
     public const string BreakClose = "break_close";
     public const string ShellExtract = "shell_extract";

@@ -50,15 +50,16 @@ public static class LoudnessPlan
             return clip;
         }
 
+        var samples = clip.ToSamples();
         var gainDb = target - AudioMeasure.MaxMomentaryLoudness(clip);
-        gainDb = Math.Min(gainDb, PeakLimitDb - AudioMeasure.ToDb(AudioMeasure.Peak(clip.Samples)));
+        gainDb = Math.Min(gainDb, PeakLimitDb - AudioMeasure.ToDb(AudioMeasure.Peak(samples)));
         if (lowerOnly)
         {
             gainDb = Math.Min(gainDb, 0f);
         }
 
-        Signal.Scale(clip.Samples, MathF.Pow(10f, gainDb / 20f));
-        return clip;
+        Signal.Scale(samples, MathF.Pow(10f, gainDb / 20f));
+        return new AudioClip(clip.Name, samples, clip.Channels, clip.SampleRate);
     }
 
     private static float VolumeDb(float volume) => AudioMeasure.ToDb(volume);

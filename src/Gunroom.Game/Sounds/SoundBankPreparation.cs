@@ -8,24 +8,30 @@ public static class SoundBankPreparation
     private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(15);
 
     /// <summary>
-    /// Renders the loading sting at once, so the loading screen can play it, and adds the rest of the bank as
-    /// the first preparation step of the game.
+    /// Starts rendering the loading sting on a worker at once, so the loading screen has it within its first
+    /// second without waiting for it, and adds the rest of the bank as a preparation step of the game (which
+    /// also waits for the sting, so a run that waits for its preparations always has it).
     /// </summary>
     public static void AddTo(GameBootstrap game, ResourceLibrary resources)
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(resources);
-        resources.AddClip(SoundCatalogue.All.First(r => r.Name == ClipNames.LoadingSting).Render());
-        game.Preparations.Insert(0, Into(resources));
+        var sting = SoundCatalogue.All.First(r => r.Name == ClipNames.LoadingSting);
+        var early = Task.Run(() => resources.AddClip(sting.Render()));
+        var rest = Into(resources, [.. SoundCatalogue.All.Where(r => r != sting)]);
+        game.Preparations.Add(async (progress, cancellation) =>
+        {
+            await early.ConfigureAwait(false);
+            await rest(progress, cancellation).ConfigureAwait(false);
+        });
     }
 
-    /// <summary>A preparation step: renders every clip and adds it to the resources.</summary>
-    public static Func<IProgress<float>, CancellationToken, Task> Into(ResourceLibrary resources)
+    /// <summary>A preparation step: renders the clips and adds them to the resources.</summary>
+    private static Func<IProgress<float>, CancellationToken, Task> Into(ResourceLibrary resources, IReadOnlyList<SoundRecipe> recipes)
     {
-        ArgumentNullException.ThrowIfNull(resources);
         return async (progress, cancellation) =>
         {
-            var load = SoundBank.StartRendering(SoundCatalogue.All, cancellation);
+            var load = SoundBank.StartRendering(recipes, cancellation);
             while (!load.Completion.IsCompleted)
             {
                 progress.Report(load.Progress);

@@ -17,6 +17,7 @@ public static class SoundFieldTable
     public const string Revolver = "revolver";
     public const string FlarePistol = "flare_pistol";
     public const string Shotgun = "shotgun";
+    public const string LeverShotgun = "lever_shotgun";
     public const string Derringer = "derringer";
     public const string Musket = "musket";
 
@@ -108,21 +109,8 @@ public static class SoundFieldTable
             ["DragObject.PatronOff"] = LiveRoundFall,
             ["orozS.cock"] = HammerCock,
         }),
-        [Shotgun] = Table(new()
-        {
-            ["shotguntrigger.GunShot"] = ShotgunShot,
-            ["shotguntrigger.GunShotMetal"] = ShotgunShot,
-            ["shotguntrigger.Locked"] = TriggerDryClick,
-            ["shotguntrigger.LockedReleased"] = TriggerReset,
-            ["gizmoShotgun.Gun_Reload_Back"] = PumpBack,
-            ["gizmoShotgun.Gun_Reload_Fwd"] = PumpForward,
-            ["gizmoShotgun.izmedju"] = PumpBack,
-            ["gizmoShotgun.Bull_Fall"] = ShotgunShellFall,
-            ["gizmoShotgun.Shell_Fall"] = ShotgunShellFall,
-            ["swipeLockShotgun.on"] = SafetyOn,
-            ["swipeLockShotgun.off"] = SafetyOff,
-            ["orozShotgun.cock"] = HammerCock,
-        }, Targets("shotguntrigger")),
+        [Shotgun] = Shotguns(PumpBack, PumpForward),
+        [LeverShotgun] = Shotguns(LeverOpen, LeverClose),
         [Derringer] = Table(new()
         {
             ["triggerDerr.Grenade_Launch"] = DerringerShot,
@@ -184,6 +172,25 @@ public static class SoundFieldTable
         All.TryGetValue(weapon, out var table) && table.TryGetValue(field, out var clip)
             ? clip
             : throw new KeyNotFoundException($"No sound clip is assigned to \"{field}\" of \"{weapon}\".");
+
+    /// <summary>The pump and the lever gun: the same shot and small parts, each action's own strokes.</summary>
+    private static FrozenDictionary<string, string> Shotguns(string back, string forward) => Table(new()
+    {
+        ["shotguntrigger.GunShot"] = ShotgunShot,
+        ["shotguntrigger.GunShotMetal"] = ShotgunShot,
+        ["shotguntrigger.Locked"] = TriggerDryClick,
+        ["shotguntrigger.LockedReleased"] = TriggerReset,
+        ["gizmoShotgun.Gun_Reload_Back"] = back,
+        ["gizmoShotgun.Gun_Reload_Fwd"] = forward,
+        ["gizmoShotgun.izmedju"] = back,
+        ["gizmoShotgun.Bull_Fall"] = ShotgunShellFall,
+        ["gizmoShotgun.Shell_Fall"] = ShotgunShellFall,
+        ["swipeLockShotgun.on"] = SafetyOn,
+        ["swipeLockShotgun.off"] = SafetyOff,
+        ["orozShotgun.cock"] = HammerCock,
+        ["DragObject.grenadeIn"] = ShellIntoTube,
+        ["DragObject.PatronOff"] = MagRefuse,
+    }, Targets("shotguntrigger"));
 
     /// <summary>The fields every pistol and rifle template shares; the weapon-specific ones are passed in.</summary>
     private static FrozenDictionary<string, string> MagazineFed(

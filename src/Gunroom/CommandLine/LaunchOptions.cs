@@ -23,6 +23,11 @@ public sealed record LaunchOptions
 
     public int? Frames { get; init; }
 
+    /// <summary>A video file that stands in for the machine's cameras, as its one front-facing camera.</summary>
+    public string? CameraFile { get; init; }
+    /// <summary>Where to write the start-up moments as JSON lines.</summary>
+    public string? TimingsPath { get; init; }
+
     /// <summary>Runs the built-in test scene instead of the game.</summary>
     public bool TestScene { get; init; }
 

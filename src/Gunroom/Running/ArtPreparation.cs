@@ -1,37 +1,81 @@
+using System.Collections.Concurrent;
 using Gunroom.Engine.Logging;
 using Gunroom.Engine.Raylib.Art;
 
 namespace Gunroom.Running;
 
-/// <summary>Reads every drawing while the loading screen shows, so the first menu and weapon frames do not wait on it.</summary>
-public static class ArtPreparation
+/// <summary>
+/// Reads every drawing on worker threads from the moment the game starts, the ones the loading screen shows
+/// first, so neither the loading screen nor the first menu and weapon frames wait on them.
+/// </summary>
+public sealed class ArtPreparation
 {
-    /// <summary>A drawing that fails to load is logged and left out; the game draws without it.</summary>
-    public static Func<IProgress<float>, CancellationToken, Task> Warm(SvgArtSource art, string artFolder, Logger log)
+    private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(15);
+
+    private readonly Task _work;
+    private readonly int _count;
+    private int _done;
+
+    private ArtPreparation(SvgArtSource art, string artFolder, IReadOnlyList<string> first, Logger log)
+    {
+        var paths = Directory.EnumerateFiles(artFolder, "*.svg", SearchOption.AllDirectories)
+            .Select(file => (Path: Path.ChangeExtension(Path.GetRelativePath(artFolder, file), null).Replace('\\', '/'), Size: new FileInfo(file).Length))
+            .OrderByDescending(f => f.Size)
+            .Select(f => f.Path)
+            .ToArray();
+        _count = Math.Max(1, paths.Length);
+        var soonest = first.Where(paths.Contains).ToArray();
+        var rest = paths.Except(soonest).ToArray();
+
+        // The first drawings are read alone, one after another, beside the window opening; the rest in parallel
+        // after them, largest first, leaving a core to the frame loop.
+        _work = Task.Run(() =>
+        {
+            foreach (var path in soonest)
+            {
+                Read(art, path, log);
+            }
+
+            var queue = Partitioner.Create(rest, EnumerablePartitionerOptions.NoBuffering);
+            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+            Parallel.ForEach(queue, options, path => Read(art, path, log));
+        });
+    }
+
+    private void Read(SvgArtSource art, string path, Logger log)
+    {
+        try
+        {
+            art.Load(path);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            log.Error($"drawing \"{path}\" cannot be used: {e.Message}");
+        }
+
+        Interlocked.Increment(ref _done);
+    }
+
+    /// <summary>Starts reading; <paramref name="first"/> are the resource paths wanted soonest.</summary>
+    public static ArtPreparation Start(SvgArtSource art, string artFolder, IReadOnlyList<string> first, Logger log)
     {
         ArgumentNullException.ThrowIfNull(art);
-        return (progress, cancellation) => Task.Run(
-            () =>
-            {
-                var paths = Directory.EnumerateFiles(artFolder, "*.svg", SearchOption.AllDirectories)
-                    .Select(file => Path.ChangeExtension(Path.GetRelativePath(artFolder, file), null).Replace('\\', '/'))
-                    .Order(StringComparer.Ordinal)
-                    .ToArray();
-                var done = 0;
-                Parallel.ForEach(paths, new ParallelOptions { CancellationToken = cancellation }, path =>
-                {
-                    try
-                    {
-                        art.Load(path);
-                    }
-                    catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
-                    {
-                        log.Error($"drawing \"{path}\" cannot be used: {e.Message}");
-                    }
+        ArgumentNullException.ThrowIfNull(first);
+        ArgumentNullException.ThrowIfNull(log);
+        return new ArtPreparation(art, artFolder, first, log);
+    }
 
-                    progress.Report((float)Interlocked.Increment(ref done) / paths.Length);
-                });
-            },
-            cancellation);
+    /// <summary>A preparation step that waits for the reading, reporting how much of it is done.</summary>
+    public async Task WaitAsync(IProgress<float> progress, CancellationToken cancellation)
+    {
+        ArgumentNullException.ThrowIfNull(progress);
+        while (!_work.IsCompleted)
+        {
+            progress.Report((float)Volatile.Read(ref _done) / _count);
+            await Task.WhenAny(_work, Task.Delay(Poll, cancellation)).ConfigureAwait(false);
+        }
+
+        await _work.ConfigureAwait(false);
+        progress.Report(1f);
     }
 }

@@ -17,9 +17,11 @@ public sealed class GameRun : IScriptTarget
     private readonly IFrameSource _frames;
     private readonly TextWriter _error;
     private readonly StopSignal _stop;
+    private readonly StartupTimings _timings;
 
-    public GameRun(GameSession session, LaunchOptions options, IFrameSource frames, StopSignal stop, TextWriter error)
+    public GameRun(GameSession session, LaunchOptions options, IFrameSource frames, StopSignal stop, TextWriter error, StartupTimings timings)
     {
+        _timings = timings;
         _stop = stop;
         _session = session;
         _options = options;
@@ -66,6 +68,7 @@ public sealed class GameRun : IScriptTarget
 
             World.Step(dt);
             _frames.EndFrame();
+            _timings.AfterFrame(World, _session.FirstScene);
         }
 
         return GameFailed ? ReportGameException() : ExitCodes.Success;
@@ -92,6 +95,7 @@ public sealed class GameRun : IScriptTarget
         var dt = _frames.BeginFrame();
         World.Step(dt);
         _frames.EndFrame();
+        _timings.AfterFrame(World, _session.FirstScene);
     }
 
     private bool GameFailed => _options.Automated && World.Exceptions.Count > 0;

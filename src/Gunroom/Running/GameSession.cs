@@ -1,5 +1,6 @@
 using Gunroom.CommandLine;
 using Gunroom.Desktop;
+using Gunroom.Desktop.Camera;
 using Gunroom.Engine.Logging;
 using Gunroom.Engine.Raylib.Art;
 using Gunroom.Engine.Scene;
@@ -7,6 +8,7 @@ using Gunroom.Engine.Settings;
 using Gunroom.Engine.Storage;
 using Gunroom.Engine.Web;
 using Gunroom.Game;
+using Gunroom.Game.App;
 using Gunroom.Game.Sounds;
 using Gunroom.TestScene;
 
@@ -55,6 +57,8 @@ public sealed class GameSession : IDisposable
         world.Settings = SettingsStore.Open(data, log);
         world.Data = data;
         world.Web = new WebClient(data);
+        world.Png = new SkiaPngCodec();
+        world.VideoDevices = options.CameraFile is { } video ? DesktopCameras.FromVideoFile(video, log) : DesktopCameras.ForThisMachine(log);
         world.Resources.ContentRoot = ContentRoot;
         var artFolder = ArtFolder.Locate();
         var art = new SvgArtSource(artFolder);
@@ -84,8 +88,13 @@ public sealed class GameSession : IDisposable
         else
         {
             game.Register(world);
+
+            // The drawings are read from now on, the loading screen's first; the sound bank is rendered once they
+            // are, so the two do not fight over the cores while the loading screen's first frame is made.
+            var drawings = ArtPreparation.Start(art, artFolder, LoadingSceneBuilder.FirstDrawings, log);
+            game.Preparations.Add(drawings.WaitAsync);
             SoundBankPreparation.AddTo(game, world.Resources);
-            game.Preparations.Add(ArtPreparation.Warm(art, artFolder, log));
+            game.AfterPreparations = LoadingMemory.Release;
             first = game.FirstScene;
         }
 

@@ -9,9 +9,9 @@ public static class Launcher
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(error);
-        if (!options.Headless && !WindowFrames.DisplayAvailable())
+        if (!options.Headless && WindowFrames.DisplayProblem() is { } problem)
         {
-            error.WriteLine("Gunroom: there is no display to open the window on (DISPLAY and WAYLAND_DISPLAY are unset).");
+            error.WriteLine($"Gunroom: {problem}.");
             error.WriteLine("Run with --headless to play without a window, e.g. with --script FILE or --frames N.");
             return ExitCodes.StartFailed;
         }
@@ -30,6 +30,18 @@ public static class Launcher
 
         using (session)
         {
+            StartupTimings timings;
+            try
+            {
+                timings = new StartupTimings(session.Log, options.TimingsPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error.WriteLine($"Gunroom: {e.Message}");
+                return ExitCodes.OutputFailed;
+            }
+
+            using var marks = timings;
             IFrameSource frames;
             try
             {
@@ -41,11 +53,12 @@ public static class Launcher
                 return ExitCodes.StartFailed;
             }
 
+            timings.Mark(StartupTimings.Window);
             try
             {
                 using (frames)
                 {
-                    return new GameRun(session, options, frames, stop, error).Run();
+                    return new GameRun(session, options, frames, stop, error, timings).Run();
                 }
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

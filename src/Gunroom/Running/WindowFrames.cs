@@ -25,8 +25,8 @@ public sealed class WindowFrames : IFrameSource
 
     public bool ShouldClose => _platform.ShouldClose;
 
-    /// <summary>Whether there is a display to open a window on; opening one without it kills the process.</summary>
-    public static bool DisplayAvailable() => RaylibPlatform.DisplayAvailable();
+    /// <summary>Null when there is a display to open a window on, else why not; opening one without it kills the process.</summary>
+    public static string? DisplayProblem() => DisplayCheck.Problem();
 
     public static WindowFrames Open(GameSession session, LaunchOptions options)
     {

@@ -20,7 +20,7 @@ public sealed class MachineGunRunTests
         using var run = new HeadlessRun();
         MagazineWeaponRunTests.WriteWeaponOrder(run.DataDir);
         var result = GunroomProcess.Run(
-            ["--headless", "--data-dir", run.DataDir, "--script", MagazineWeaponRunTests.ScriptPath("machine_gun_m84"), "--audio-out", run.File("sound.wav")],
+            ["--headless", "--data-dir", run.DataDir, "--script", WeaponScripts.PathOf("machine_gun_m84"), "--audio-out", run.File("sound.wav")],
             run.Folder,
             timeout: TimeSpan.FromMinutes(2));
         Assert.True(result.ExitCode == ExitCodes.Success, result.Error);

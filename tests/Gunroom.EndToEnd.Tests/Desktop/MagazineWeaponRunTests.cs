@@ -33,7 +33,7 @@ public sealed class MagazineWeaponRunTests
         using var run = new HeadlessRun();
         WriteWeaponOrder(run.DataDir);
         var result = GunroomProcess.Run(
-            ["--headless", "--data-dir", run.DataDir, "--script", ScriptPath(script), "--audio-out", run.File("sound.wav")],
+            ["--headless", "--data-dir", run.DataDir, "--script", WeaponScripts.PathOf(script), "--audio-out", run.File("sound.wav")],
             run.Folder,
             timeout: TimeSpan.FromMinutes(2));
         Assert.True(result.ExitCode == ExitCodes.Success, result.Error);
@@ -90,19 +90,5 @@ public sealed class MagazineWeaponRunTests
         settings.SetInt(SettingsKeys.WeaponsOffered, 5);
         settings.SetIntArray(SettingsKeys.WeaponOrder, [0, 1, 2, 3, 4]);
         Assert.True(settings.Save());
-    }
-
-    internal static string ScriptPath(string name)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "scripts", "weapons", name + ".txt");
-            if (File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-
-        throw new FileNotFoundException($"scripts/weapons/{name}.txt not found above the test folder");
     }
 }

@@ -10,15 +10,11 @@ using static Gunroom.EndToEnd.Tests.Desktop.ShelfRun;
 
 namespace Gunroom.EndToEnd.Tests.Desktop;
 
-/// <summary>The shelf's runs share the way in: past the first carousel stop to the shelf, and a tap on a weapon there.</summary>
+/// <summary>The shelf weapons' scripts, run from the start menu through the more-weapons shelf, and what their dumps hold.</summary>
 internal static class ShelfRun
 {
-    public static string[] Into(int index) =>
-        ["wait 2", "tap Continue", "wait 2.5", "tap btn_Play", "wait 0.5", "tap btn_Prev", "wait 0.6", $"tap btn_Shelf{index}", "wait 1.5", "dump gun.json"];
-
-    public static string[] Pull => ["press trigger", "wait 0.3", "release", "wait 0.3"];
-
-    public static RunResult Start(HeadlessRun run, IEnumerable<string> script)
+    /// <summary>Runs scripts/weapons/<paramref name="script"/>.txt headless in a fresh data folder past its first launch.</summary>
+    public static void Start(HeadlessRun run, string script)
     {
         Directory.CreateDirectory(run.DataDir);
         using (var log = new Logger())
@@ -28,10 +24,8 @@ internal static class ShelfRun
             Assert.True(settings.Save());
         }
 
-        File.WriteAllLines(run.File("shelf.txt"), script);
-        var result = GunroomProcess.Run(["--headless", "--data-dir", run.DataDir, "--script", run.File("shelf.txt")], run.Folder);
+        var result = GunroomProcess.Run(["--headless", "--data-dir", run.DataDir, "--script", WeaponScripts.PathOf(script)], run.Folder);
         Assert.True(result.ExitCode == ExitCodes.Success, result.Error);
-        return result;
     }
 
     public static int[] Chambers(JsonElement dump) => [.. Enumerable.Range(1, 6).Select(k => Static(dump, $"guncontrol.bullet{k}State").GetInt32())];
@@ -98,22 +92,7 @@ public sealed class ShelfRunTests(ShelfRunTests.Run run) : IClassFixture<ShelfRu
     {
         private readonly HeadlessRun _run = new();
 
-        public Run()
-        {
-            string[] pull = ShelfRun.Pull;
-            string[] cockAndPull = ["tap Oroz", "wait 0.3", .. pull];
-            string[] script =
-            [
-                .. ShelfRun.Into(0),
-                "tap otvarac", "wait 0.6", "tap btn_gun_meny_6", "wait 2", "tap otvarac", "wait 0.5", "dump loaded.json",
-                .. pull, .. pull, .. pull, .. cockAndPull, .. cockAndPull, .. cockAndPull, "dump fired.json",
-                "tap otvarac", "wait 0.6", "tap btn_gun_meny_2", "wait 1.6", "dump emptied.json",
-                "tap btn_gun_meny_5", "wait 1.6", "tap btn_gun_meny_5", "wait 1.6", "dump reloaded.json",
-            ];
-            Result = ShelfRun.Start(_run, script);
-        }
-
-        public RunResult Result { get; }
+        public Run() => Start(_run, "revolver_dr6");
 
         public JsonElement Dump(string name) => _run.Dump(name);
 
@@ -151,23 +130,7 @@ public sealed class SingleActionRunTests(SingleActionRunTests.Run run) : IClassF
     {
         private readonly HeadlessRun _run = new();
 
-        public Run()
-        {
-            string[] loadOne = ["tap btn_gun_meny_5", "wait 1.6", "tap barel3d", "wait 0.3"];
-            string[] ejectOne = ["tap btn_gun_meny_2", "wait 1.2", "tap barel3d", "wait 0.3"];
-            string[] cockAndPull = ["tap Oroz", "wait 0.2", "tap Oroz", "wait 0.3", .. Pull];
-            string[] script =
-            [
-                .. Into(1),
-                "tap Oroz", "wait 0.3", "tap otvarac", "wait 0.5",
-                .. loadOne, .. loadOne, .. loadOne, .. loadOne, .. loadOne, .. loadOne, "dump loaded.json",
-                "tap otvarac", "wait 0.4", "tap Oroz", "wait 0.3", .. Pull,
-                .. cockAndPull, .. cockAndPull, .. cockAndPull, .. cockAndPull, .. cockAndPull, "dump fired.json",
-                "tap Oroz", "wait 0.3", "tap otvarac", "wait 0.5",
-                .. ejectOne, .. ejectOne, .. ejectOne, .. ejectOne, .. ejectOne, .. ejectOne, "dump emptied.json",
-            ];
-            Start(_run, script);
-        }
+        public Run() => Start(_run, "revolver_r45");
 
         public JsonElement Dump(string name) => _run.Dump(name);
 
@@ -206,17 +169,7 @@ public sealed class FlarePistolRunTests(FlarePistolRunTests.Run run) : IClassFix
     {
         private readonly HeadlessRun _run = new();
 
-        public Run()
-        {
-            string[] script =
-            [
-                .. Into(2),
-                "tap Cev", "wait 0.6", "tap btn_gun_meny_5", "wait 1.5", "tap Cev", "wait 0.6", "tap btn_gun_meny_3", "wait 0.3", "dump loaded.json",
-                "hold btn_gun_meny_1 0.9", "wait 0.3", "dump fired.json",
-                "tap btn_gun_meny_2", "wait 3", "dump opened.json",
-            ];
-            Start(_run, script);
-        }
+        public Run() => Start(_run, "flare_pistol_fp1");
 
         public JsonElement Dump(string name) => _run.Dump(name);
 

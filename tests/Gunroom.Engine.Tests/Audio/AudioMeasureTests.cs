@@ -11,7 +11,7 @@ public sealed class AudioMeasureTests
     [InlineData(6000f, 3000f, 24000f)]
     public void Band_share_finds_a_tone_in_its_band(float frequency, float low, float high)
     {
-        var tone = TestSignals.Sine(frequency, 0.05f).Samples;
+        var tone = TestSignals.Sine(frequency, 0.05f).ToSamples();
 
         Assert.True(AudioMeasure.BandShare(tone, low, high) > 0.95f);
         var shares = AudioMeasure.BandShares(tone, [0f, 200f, 3000f, 24000f]);
@@ -40,7 +40,7 @@ public sealed class AudioMeasureTests
     {
         // 1 kHz at -20 dBFS on both channels reads -20 LUFS; the K-weighting is flat there.
         var mono = TestSignals.Sine(1000f, 2f, amplitude: 0.1f);
-        var stereo = new AudioClip("stereo", Signal.Interleave(mono.Samples, mono.Samples), channels: 2);
+        var stereo = new AudioClip("stereo", Signal.Interleave(mono.ToSamples(), mono.ToSamples()), channels: 2);
 
         Assert.InRange(AudioMeasure.MaxMomentaryLoudness(stereo), -20.3f, -19.7f);
         Assert.Equal(AudioMeasure.MaxMomentaryLoudness(stereo), AudioMeasure.MaxMomentaryLoudness(mono), 2);

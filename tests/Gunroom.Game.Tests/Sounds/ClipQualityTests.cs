@@ -15,10 +15,10 @@ public sealed class ClipQualityTests
     {
         var clip = RenderedBank.Value.Get(name);
 
-        Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s)));
-        var peakDb = AudioMeasure.ToDb(AudioMeasure.Peak(clip.Samples));
+        Assert.All(clip.ToSamples(), s => Assert.True(float.IsFinite(s)));
+        var peakDb = AudioMeasure.ToDb(AudioMeasure.Peak(clip.ToSamples()));
         Assert.InRange(peakDb, -30f, -0.3f);
-        Assert.InRange(clip.Samples.Average(), -0.002f, 0.002f);
+        Assert.InRange(clip.ToSamples().Average(), -0.002f, 0.002f);
         Assert.Equal(AudioFormat.SampleRate, clip.SampleRate);
     }
 
@@ -53,7 +53,7 @@ public sealed class ClipQualityTests
             return;
         }
 
-        var samples = RenderedBank.Value.Get(name).Samples;
+        var samples = RenderedBank.Value.Get(name).ToSamples();
         Assert.True(MathF.Abs(samples[^1]) < 1e-3f, $"ends at {samples[^1]}");
         Assert.True(AudioMeasure.Rms(samples.AsSpan(samples.Length - 48)) < 0.003f, "the end fades out");
     }
@@ -83,7 +83,7 @@ public sealed class ClipQualityTests
         Assert.Equal(2, clip.Channels);
         for (var channel = 0; channel < 2; channel++)
         {
-            var x = clip.Samples.Where((_, i) => i % 2 == channel).ToArray();
+            var x = clip.ToSamples().Where((_, i) => i % 2 == channel).ToArray();
             // Read across the loop point, the join must look like any other moment around it.
             float[] around = [.. x[^960..], .. x[..960]];
             var steps = around.Zip(around.Skip(1), (a, b) => MathF.Abs(b - a)).ToList();
@@ -115,7 +115,7 @@ public sealed class ClipQualityTests
     {
         // Rendered again one by one, in another order and with other threads busy: the same samples.
         Parallel.ForEach(SoundCatalogue.All.Reverse(), recipe =>
-            Assert.Equal(RenderedBank.Value.Get(recipe.Name).Samples, recipe.Render().Samples));
+            Assert.Equal(RenderedBank.Value.Get(recipe.Name).ToSamples(), recipe.Render().ToSamples()));
     }
 
     private static int Frames(float seconds) => (int)(seconds * AudioFormat.SampleRate);

@@ -107,7 +107,7 @@ public sealed class ShotTests
         var burst = new float[Frames(3f)];
         for (var i = 0; i < shots; i++)
         {
-            Signal.Mix(burst, clip.Samples, 1f, Frames(i * 0.1f));
+            Signal.Mix(burst, clip.ToSamples(), 1f, Frames(i * 0.1f));
         }
 
         var wet = ThroughChain(burst, group);
@@ -130,11 +130,11 @@ public sealed class ShotTests
     public void Forest_tail_sits_about_15_dB_under_the_shot(string name)
     {
         var shot = RenderedBank.Value.Get(name);
-        var forest = ThroughChain(shot.Samples, SurroundingGroups.Forest);
+        var forest = ThroughChain(shot.ToSamples(), SurroundingGroups.Forest);
 
         Assert.InRange(AudioMeasure.LoudestAt(forest), 0f, 0.005f);
         Assert.InRange(AudioMeasure.LevelAfterLoudest(forest, 0.15f, 0.01f), -20f, -11f);
-        Assert.True(AudioMeasure.Peak(forest) < AudioMeasure.Peak(shot.Samples), "the forest adds no level to the shot");
+        Assert.True(AudioMeasure.Peak(forest) < AudioMeasure.Peak(shot.ToSamples()), "the forest adds no level to the shot");
     }
 
     [Theory]

@@ -12,7 +12,7 @@ public sealed class GameBootstrapTests
     }
 
     [Fact]
-    public async Task PreparationsRunInOrderAndShareTheProgressEqually()
+    public async Task PreparationsRunInOrderAndShareTheProgressEquallyThenTheClosingWorkRuns()
     {
         var game = new GunroomGame(static _ => { });
         var order = new List<int>();
@@ -29,10 +29,16 @@ public sealed class GameBootstrapTests
             p.Report(2f);
         });
         var progress = new Recorder();
+        game.AfterPreparations = () =>
+        {
+            order.Add(3);
+            Assert.Equal(1f, progress.Values[^1]);
+            Assert.Equal(4, progress.Values.Count);
+        };
 
         await game.PrepareAsync(progress, CancellationToken.None);
 
-        Assert.Equal([1, 2], order);
+        Assert.Equal([1, 2, 3], order);
         Assert.Equal([0.25f, 0.5f, 1f, 1f, 1f], progress.Values);
     }
 

@@ -1,4 +1,5 @@
 using Gunroom.Game.App;
+using Gunroom.Game.Scene;
 
 namespace Gunroom.Game.Tests.App;
 
@@ -43,7 +44,7 @@ public sealed class LanguageContentTests
             }
         }
 
-        foreach (var key in SettingsPanelBuilder.TextKeys.Concat(LoadingSceneBuilder.TextKeys))
+        foreach (var key in SettingsPanelBuilder.TextKeys.Concat(LoadingSceneBuilder.TextKeys).Concat(GunSceneBuilder.TextKeys).Concat(WeaponCarouselBuilder.TextKeys).Distinct())
         {
             keys.Add(key);
         }

@@ -295,6 +295,37 @@ internal static class MechanicsRecipes
         b.Add(Foley.Thud(r.Fork(), 240f, 150f, 0.02f, 0.15f), 0.5f, at: 0.1f);
     });
 
+    /// <summary>A shell thumbed past the carrier into the tube: the hull scuffing in, the follower spring, the shell latch.</summary>
+    public static AudioClip ShellIntoTube(string name) => Make(name, 0.36f, (b, r) =>
+    {
+        b.Add(Foley.Slide(r.Fork(), 0.12f, 1500f, q: 1.4f, roughness: 0.9f), 0.45f);
+        b.Add(Foley.Spring(r.Fork(), 0.1f, 220f), 0.2f, at: 0.03f);
+        b.Add(Foley.Hit(r.Fork(), Strike.Polymer.Pitched(1.2f)), 0.6f, at: 0.11f);
+        b.Add(Foley.Hit(r.Fork(), Strike.SmallSteel.Pitched(0.9f) with { RingDecay = 0.04f }), 0.7f, at: 0.125f);
+    });
+
+    /// <summary>
+    /// The lever thrown down: the latch letting go, the bolt running back over the fired hull, the lever hitting its
+    /// stop; closing, the bolt slams home and the lever locks up with a click.
+    /// </summary>
+    public static AudioClip Lever(string name, bool opening) => Make(name, 0.38f, (b, r) =>
+    {
+        if (opening)
+        {
+            b.Add(Foley.Hit(r.Fork(), Strike.SmallSteel.Pitched(0.75f)), 0.6f);
+            b.Add(Foley.Slide(r.Fork(), 0.08f, 1900f, q: 1.8f, roughness: 0.8f), 0.4f, at: 0.01f);
+            b.Add(Foley.Hit(r.Fork(), Strike.HeavySteel.Pitched(0.85f)), 0.9f, at: 0.085f);
+            b.Add(Foley.Thud(r.Fork(), 260f, 160f, 0.02f, 0.15f), 0.35f, at: 0.085f);
+        }
+        else
+        {
+            b.Add(Foley.Slide(r.Fork(), 0.06f, 2100f, q: 1.6f), 0.35f);
+            b.Add(Foley.Hit(r.Fork(), Strike.HeavySteel.Pitched(0.95f)), 1f, at: 0.06f);
+            b.Add(Foley.Thud(r.Fork(), 230f, 140f, 0.02f, 0.15f), 0.45f, at: 0.06f);
+            b.Add(Foley.Hit(r.Fork(), Strike.SmallSteel.Pitched(1.05f)), 0.45f, at: 0.085f);
+        }
+    });
+
     public static AudioClip BreakAction(string name, bool opening) => Make(name, 0.35f, (b, r) =>
     {
         b.Add(Foley.Hit(r.Fork(), Strike.SmallSteel.Pitched(0.8f)), opening ? 0.8f : 0.4f);

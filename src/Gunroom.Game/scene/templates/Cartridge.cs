@@ -17,5 +17,8 @@ public sealed record Cartridge(string Case, string Round, string Flash, float Fl
     /// <summary>Through a muzzle brake the flash jets out of the ports on either side of the muzzle.</summary>
     public static Cartridge Rimmed762x54RBrake { get; } = new("effects/case_762x54r", "effects/round_762x54r", "effects/muzzle_flash_brake_1", 0.35f);
 
+    /// <summary>A 12-gauge shell: the red hull with its brass head; the flash is a wide ball of burning powder.</summary>
+    public static Cartridge Shell12 { get; } = new("effects/case_12ga", "effects/round_12ga", "effects/muzzle_flash_large_1", Mouth);
+
     public static Cartridge Rimmed762x54R { get; } = new("effects/case_762x54r", "effects/round_762x54r", "effects/muzzle_flash_large_1", Mouth);
 }

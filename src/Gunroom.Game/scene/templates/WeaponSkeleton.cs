@@ -211,4 +211,41 @@ public sealed class WeaponSkeleton
         Holders = [],
         ToolParts = ["trigger", "Cev", "Oroz", "", "Granata"],
     };
+
+    /// <summary>The pump shotgun: fore-end, tang safety, see-through tube and the loose shell.</summary>
+    public static WeaponSkeleton PumpShotgun { get; } = Shotgun("lock");
+
+    /// <summary>The lever shotgun: lever and bolt, outside hammer, loading gate, cross-bolt safety and the loose shell.</summary>
+    public static WeaponSkeleton LeverShotgun { get; } = Shotgun("oroz");
+
+    /// <summary>Tool button 3 works <paramref name="third"/>: the pump's safety or the lever gun's hammer.</summary>
+    private static WeaponSkeleton Shotgun(string third) => new()
+    {
+        Kinds = new Dictionary<string, PartKind>(StringComparer.Ordinal)
+        {
+            ["trigger"] = new(Players.Touch | Players.Clips | Players.Sound, MinTouch: PartKind.Trigger),
+            ["rel_button"] = new(Players.Touch | Players.Clips | Players.States | Players.Sound, Pitch: 1.1f),
+            ["Repertir"] = new(Players.States),
+            ["oroz"] = new(Players.Touch | Players.States | Players.Sound),
+            ["lock"] = new(Players.Touch | Players.Clips | Players.Sound),
+            ["LoadingGate1"] = new(Players.States),
+            ["Patrona"] = new(Players.Touch | Players.Clips | Players.Sound),
+        },
+        Required = ["trigger", "rel_button", "rel_panel", "Metak", "Caura", "Patrona"],
+        Pivoted = new Dictionary<string, IReadOnlyList<string>>(StringComparer.Ordinal)
+        {
+            ["rel_button"] = ["rel_button_pivot"],
+        },
+        Effects =
+        [
+            ("eff_pucaj", EffectKind.Flash, EffectPlace.Muzzle),
+            ("smoke", EffectKind.BarrelSmoke, EffectPlace.Barrel),
+            ("Caure", EffectKind.Cases, EffectPlace.Port),
+            ("Meci", EffectKind.Rounds, EffectPlace.Port),
+            ("Smoke", EffectKind.MuzzleSmoke, EffectPlace.Muzzle),
+            ("SmokeC", EffectKind.PortSmoke, EffectPlace.Port),
+        ],
+        Holders = ["gui_bullets"],
+        ToolParts = ["trigger", "rel_button", third, "", "Patrona"],
+    };
 }

@@ -136,9 +136,6 @@ public sealed partial class guncontrol : Behaviour
     /// <summary>Number of chambers, 5 or 6.</summary>
     public int bulletnumberInt { get; set; } = 6;
 
-    /// <summary>Live rounds shown on the counter.</summary>
-    public int LiveShown => brojacmetkova;
-
     /// <summary>The state of chamber <paramref name="chamber"/> (1 to 6).</summary>
     public static int State(int chamber) => chamber switch
     {

@@ -139,9 +139,9 @@ public sealed class SynthTests
 
         var first = Make();
 
-        Assert.Equal(first.Samples, Make().Samples);
-        Assert.Equal(-3f, 20f * MathF.Log10(AudioMeasure.Peak(first.Samples)), 2);
-        Assert.Equal(0f, first.Samples[^1], 3);
-        Assert.InRange(first.Samples.Skip(4800).Average(), -0.02f, 0.02f);
+        Assert.Equal(first.ToSamples(), Make().ToSamples());
+        Assert.Equal(-3f, 20f * MathF.Log10(AudioMeasure.Peak(first.ToSamples())), 2);
+        Assert.Equal(0f, first.ToSamples()[^1], 3);
+        Assert.InRange(first.ToSamples().Skip(4800).Average(), -0.02f, 0.02f);
     }
 }

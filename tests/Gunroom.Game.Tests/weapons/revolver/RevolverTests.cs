@@ -327,4 +327,45 @@ public sealed class RevolverTests(WeaponArt art) : IClassFixture<WeaponArt>
         Assert.Null(bench.World.Find(HelpPointers.Gesture + "(Clone)"));
         showTips.tipsOn = false;
     }
+
+    /// <summary>The tap targets: one round, or a full moon clip, into the open cylinder; refused when it is closed or full.</summary>
+    [Theory]
+    [InlineData(false, false, 0)]
+    [InlineData(false, true, 1)]
+    [InlineData(true, false, 0)]
+    [InlineData(true, true, 6)]
+    public void TapTargetsLoadTheOpenCylinder(bool moonClip, bool open, int live)
+    {
+        var bench = new RevolverBench(art, DoubleAction);
+        if (open)
+        {
+            bench.OpenOrClose();
+        }
+
+        var target = bench.Root.AddChild("tap_target");
+        target.AddComponent<Engine.Rendering.SpriteRenderer>();
+        var shown = target.AddChild("shown");
+        shown.AddComponent<Engine.Rendering.SpriteRenderer>();
+        var states = shown.AddComponent<Engine.Animation.StateAnimator>();
+        foreach (var name in new[] { "metakload", "iddle", "moonload", "mooniddle" })
+        {
+            states.AddState(name, Engine.Animation.AnimationClip.Build(name).Length(0.1f).Done());
+        }
+
+        if (moonClip)
+        {
+            target.AddComponent<moon>().moonobj = shown;
+        }
+        else
+        {
+            target.AddComponent<metakload>().metakobj = shown;
+        }
+
+        bench.Driver.Frames(1);
+        target.SendMessage("OnPointerDown");
+        bench.Wait(1.5f);
+        Assert.Equal(live, guncontrol.LiveRounds());
+        Assert.True(target.GetComponent<Engine.Rendering.SpriteRenderer>()!.Visible);
+        Assert.False(shown.GetComponent<Engine.Rendering.SpriteRenderer>()!.Visible);
+    }
 }

@@ -28,6 +28,12 @@ public static class RecoilClips
         Kick("mg4recoil", back: 0.28f, rise: 0.06f, flip: 1.5f, peak: 0.03f, length: 0.18f),
         // The flare pistol's trigger takes up, then the charge heaves the muzzle high and it settles slowly.
         Kick("FlareP_Recoil", back: 0.3f, rise: 0.16f, flip: 12f, peak: 0.06f, length: 0.5f, after: 0.54f),
+        // The shotguns: a long heavy shove; the lever gun's light stock throws the muzzle higher. A shotgun with
+        // neither flag plays the belt-fed gun's "recoil".
+        Kick("C6_12recoil", back: 0.75f, rise: 0.2f, flip: 6f, peak: 0.035f, length: 0.34f),
+        Kick("Kodiak_recoil", back: 0.65f, rise: 0.26f, flip: 8f, peak: 0.035f, length: 0.32f),
+        // The derringer's light frame flips hard about the grip (played at 1.4x).
+        Kick("DerringerRec", back: 0.18f, rise: 0.14f, flip: 14f, peak: 0.03f, length: 0.24f),
     ];
 
     /// <summary>Adds every recoil clip to the weapon holder's clip animation.</summary>
