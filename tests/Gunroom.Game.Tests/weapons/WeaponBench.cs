@@ -1,7 +1,6 @@
 using System.Numerics;
 using Gunroom.Engine.Animation;
 using Gunroom.Engine.Art;
-using Gunroom.Engine.Audio;
 using Gunroom.Engine.Automation;
 using Gunroom.Engine.Input;
 using Gunroom.Engine.Rendering;
@@ -67,15 +66,9 @@ internal sealed class WeaponBench
         Weapon = weapon;
         World = new World(3);
         Driver = new WorldDriver(World, Frame);
-        foreach (var clip in SoundFieldTable.All[weapon.Sounds].Values.Distinct())
-        {
-            World.Resources.AddClip(new AudioClip(clip, new float[64]));
-        }
-
+        BenchWorld.AddBankClips(World, weapon.Sounds);
         prepare?.Invoke(World);
-        var camera = World.Add(new SceneObject("Main Camera"));
-        camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        camera.AddComponent<Camera>();
+        BenchWorld.AddCamera(World);
         World.Add(new SceneObject("_init"));
         World.Add(new SceneObject(bulletsNo.TextName)).AddComponent<Engine.Ui.Text>();
 

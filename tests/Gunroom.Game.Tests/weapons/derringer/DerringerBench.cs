@@ -1,10 +1,7 @@
-using System.Numerics;
 using Gunroom.Engine.Audio;
 using Gunroom.Engine.Automation;
 using Gunroom.Engine.Particles;
-using Gunroom.Engine.Rendering;
 using Gunroom.Engine.Scene;
-using Gunroom.Engine.Ui;
 using Gunroom.Game.Scene;
 using Gunroom.Game.Scene.Templates;
 using Gunroom.Game.Sounds;
@@ -15,59 +12,15 @@ using Gunroom.Game.Weapons.Magazine;
 
 namespace Gunroom.Game.Tests.Weapons.Derringer;
 
-/// <summary>
-/// The derringer copied from its drawing under "MasterParent", with a camera, the counter text and "_init".
-/// Every sound field gets a short clip named after the bank clip, so the sounds played read by name.
-/// </summary>
-internal sealed class DerringerBench
+/// <summary>The derringer on a shelf bench, worked by its latch, hammer, barrels and cartridge.</summary>
+internal sealed class DerringerBench : ShelfBench
 {
-    public const float Frame = 1f / 60f;
-
     public DerringerBench(WeaponArt art)
+        : base(art, WeaponTemplates.Shelf.Single(static t => t.Sounds == SoundFieldTable.Derringer), 11, RevolverBench.ResetStatics, recoil: false)
     {
-        RevolverBench.ResetStatics();
-        var template = WeaponTemplates.Shelf.Single(t => t.Sounds == SoundFieldTable.Derringer);
-        World = new World(11);
-        Driver = new WorldDriver(World, Frame);
-        World.Resources.Art = art.Source;
-        foreach (var clip in SoundFieldTable.All[template.Sounds].Values.Distinct())
-        {
-            World.Resources.AddClip(new AudioClip(clip, new float[64]));
-        }
-
-        World.Resources.AddTemplate(template.Drawing, template.ToTemplate(World.Resources, World.Log));
-        var camera = World.Add(new SceneObject("Main Camera"));
-        camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        camera.AddComponent<Camera>();
-        Adverts = World.Add(new SceneObject("_init")).AddComponent<AdvertCounter>();
-        Counter = World.Add(new SceneObject(bulletsNo.TextName)).AddComponent<Text>();
-        var master = World.Add(new SceneObject(main_init.MasterParentName));
-        Root = World.Instantiate(World.Resources.Template(template.Drawing)!, master);
-        Driver.Frames(2);
     }
 
-    public World World { get; }
-
-    public WorldDriver Driver { get; }
-
-    public SceneObject Root { get; }
-
-    public AdvertCounter Adverts { get; }
-
-    public Text Counter { get; }
-
-    public SceneObject Part(string name) => Root.FindDeep(name) ?? throw new KeyNotFoundException(name);
-
-    public T Behaviour<T>(string part)
-        where T : Component => Part(part).GetComponent<T>()!;
-
-    public int SoundMark => World.SoundEvents.Count;
-
-    public List<string> ClipsSince(int mark) => [.. World.SoundEvents.Skip(mark).Select(static e => e.Clip)];
-
     public bool Shown(string part) => WeaponParts.IsShown(Part(part));
-
-    public void Wait(float seconds) => Driver.Wait(seconds);
 
     public void Tap(string part)
     {

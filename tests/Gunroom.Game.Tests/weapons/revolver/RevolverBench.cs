@@ -1,16 +1,11 @@
-using System.Numerics;
 using Gunroom.Engine.Animation;
 using Gunroom.Engine.Audio;
-using Gunroom.Engine.Automation;
 using Gunroom.Engine.Rendering;
 using Gunroom.Engine.Scene;
-using Gunroom.Engine.Ui;
 using Gunroom.Game.Scene;
 using Gunroom.Game.Scene.Templates;
-using Gunroom.Game.Sounds;
 using Gunroom.Game.Tests.Scene;
 using Gunroom.Game.Weapons.Magazine;
-using Gunroom.Game.Weapons.Magazine.Templates;
 using Gunroom.Game.Weapons.Revolver;
 
 namespace Gunroom.Game.Tests.Weapons.Revolver;
@@ -23,54 +18,13 @@ internal sealed class AdvertCounter : Behaviour
     public void SarzerReklama() => Requests++;
 }
 
-/// <summary>
-/// A revolver or flare-pistol template copied from its drawing under "MasterParent", with a camera, the counter text and "_init".
-/// Every sound field gets a short clip named after the bank clip, so the sounds played read by name.
-/// </summary>
-internal sealed class RevolverBench
+/// <summary>A revolver or flare pistol on a shelf bench (with the recoil clips and the help pointers).</summary>
+internal sealed class RevolverBench : ShelfBench
 {
-    public const float Frame = 1f / 60f;
-
     public RevolverBench(WeaponArt art, WeaponTemplate template)
+        : base(art, template, 7, ResetStatics, recoil: true, HelpPointers.Register)
     {
-        ResetStatics();
-        World = new World(7);
-        Driver = new WorldDriver(World, Frame);
-        World.Resources.Art = art.Source;
-        foreach (var clip in SoundFieldTable.All[template.Sounds].Values.Distinct())
-        {
-            World.Resources.AddClip(new AudioClip(clip, new float[64]));
-        }
-
-        World.Resources.AddTemplate(template.Drawing, template.ToTemplate(World.Resources, World.Log));
-        HelpPointers.Register(World);
-        var camera = World.Add(new SceneObject("Main Camera"));
-        camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        camera.AddComponent<Camera>();
-        Adverts = World.Add(new SceneObject("_init")).AddComponent<AdvertCounter>();
-        Counter = World.Add(new SceneObject(guncontrol.CounterName)).AddComponent<Text>();
-        var master = World.Add(new SceneObject("MasterParent"));
-        RecoilClips.AddTo(master.AddComponent<ClipAnimation>());
-        Root = World.Instantiate(World.Resources.Template(template.Drawing)!, master);
-        Driver.Frames(2);
     }
-
-    public World World { get; }
-
-    public WorldDriver Driver { get; }
-
-    public SceneObject Root { get; }
-
-    public AdvertCounter Adverts { get; }
-
-    public Text Counter { get; }
-
-    public SceneObject Part(string name) => Root.FindDeep(name) ?? throw new KeyNotFoundException(name);
-
-    public T Behaviour<T>(string part)
-        where T : Component => Part(part).GetComponent<T>()!;
-
-    public int SoundMark => World.SoundEvents.Count;
 
     /// <summary>The sources that played since the mark, by object name.</summary>
     public List<string> SourcesSince(int mark) => [.. World.SoundEvents.Skip(mark).Select(static e => e.Source[(e.Source.LastIndexOf('/') + 1)..])];
@@ -78,8 +32,6 @@ internal sealed class RevolverBench
     public List<SoundEvent> SoundsSince(int mark) => [.. World.SoundEvents.Skip(mark)];
 
     public static int[] Chambers => [.. Enumerable.Range(1, 6).Select(guncontrol.State)];
-
-    public void Wait(float seconds) => Driver.Wait(seconds);
 
     public void Tap(string part)
     {

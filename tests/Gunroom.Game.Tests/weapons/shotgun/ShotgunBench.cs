@@ -1,75 +1,27 @@
 using System.Numerics;
-using Gunroom.Engine.Audio;
 using Gunroom.Engine.Automation;
 using Gunroom.Engine.Rendering;
 using Gunroom.Engine.Scene;
-using Gunroom.Engine.Ui;
 using Gunroom.Game.Scene;
 using Gunroom.Game.Scene.Templates;
-using Gunroom.Game.Sounds;
 using Gunroom.Game.Tests.Scene;
 using Gunroom.Game.Tests.Weapons.Revolver;
 using Gunroom.Game.Weapons.Magazine;
-using Gunroom.Game.Weapons.Magazine.Templates;
 using Gunroom.Game.Weapons.Revolver;
 using Gunroom.Game.Weapons.Shotgun;
 using Gunroom.Game.Weapons.Shotgun.Templates;
 
 namespace Gunroom.Game.Tests.Weapons.Shotgun;
 
-/// <summary>
-/// A shotgun template copied from its drawing under "MasterParent" (with the recoil clips), a camera, the counter
-/// text and "_init". Every sound field gets a short clip named after the bank clip, so the sounds read by name.
-/// </summary>
-internal sealed class ShotgunBench
+/// <summary>A shotgun on a shelf bench (with the recoil clips), worked by its fore-end, shells and safety.</summary>
+internal sealed class ShotgunBench : ShelfBench
 {
-    public const float Frame = 1f / 60f;
-
     public ShotgunBench(WeaponArt art, WeaponTemplate template)
+        : base(art, template, 11, ResetStatics, recoil: true)
     {
-        ResetStatics();
-        World = new World(11);
-        Driver = new WorldDriver(World, Frame);
-        World.Resources.Art = art.Source;
-        foreach (var clip in SoundFieldTable.All[template.Sounds].Values.Distinct())
-        {
-            World.Resources.AddClip(new AudioClip(clip, new float[64]));
-        }
-
-        World.Resources.AddTemplate(template.Drawing, template.ToTemplate(World.Resources, World.Log));
-        var camera = World.Add(new SceneObject("Main Camera"));
-        camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        camera.AddComponent<Camera>();
-        Adverts = World.Add(new SceneObject("_init")).AddComponent<AdvertCounter>();
-        Counter = World.Add(new SceneObject(bulletsNo.TextName)).AddComponent<Text>();
-        var master = World.Add(new SceneObject("MasterParent"));
-        RecoilClips.AddTo(master.AddComponent<Engine.Animation.ClipAnimation>());
-        Root = World.Instantiate(World.Resources.Template(template.Drawing)!, master);
-        Driver.Frames(2);
     }
 
-    public World World { get; }
-
-    public WorldDriver Driver { get; }
-
-    public SceneObject Root { get; }
-
-    public AdvertCounter Adverts { get; }
-
-    public Text Counter { get; }
-
-    public SceneObject Part(string name) => Root.FindDeep(name) ?? throw new KeyNotFoundException(name);
-
-    public T Behaviour<T>(string part)
-        where T : Component => Part(part).GetComponent<T>()!;
-
-    public int SoundMark => World.SoundEvents.Count;
-
     /// <summary>The clips played since the mark.</summary>
-    public List<string> ClipsSince(int mark) => [.. World.SoundEvents.Skip(mark).Select(static e => e.Clip)];
-
-    public void Wait(float seconds) => Driver.Wait(seconds);
-
     public void Tap(string part)
     {
         Driver.Tap(part);
