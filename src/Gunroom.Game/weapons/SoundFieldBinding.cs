@@ -9,19 +9,23 @@ public static class SoundFieldBinding
 {
     /// <summary>
     /// Sets every public clip property of <paramref name="behaviour"/> that the weapon's table lists as
-    /// "Class.field"; <paramref name="clipOf"/> gives the clip of such a field.
+    /// "Class.field", or as "<paramref name="sharedPrefix"/>field" when given; <paramref name="clipOf"/> gives the
+    /// clip of such a field.
     /// </summary>
-    public static void Assign(object behaviour, string weaponSounds, Func<string, AudioClip?> clipOf)
+    public static void Assign(object behaviour, string weaponSounds, Func<string, AudioClip?> clipOf, string? sharedPrefix = null)
     {
         ArgumentNullException.ThrowIfNull(behaviour);
         ArgumentNullException.ThrowIfNull(clipOf);
         var type = behaviour.GetType();
-        var prefix = type.Name + ".";
+        var own = type.Name + ".";
         foreach (var field in SoundFieldTable.All[weaponSounds].Keys)
         {
-            if (field.StartsWith(prefix, StringComparison.Ordinal)
-                && type.GetProperty(field[prefix.Length..], BindingFlags.Public | BindingFlags.Instance) is { PropertyType: var kind } property
-                && kind == typeof(AudioClip))
+            var prefix = field.StartsWith(own, StringComparison.Ordinal) ? own
+                : sharedPrefix is not null && field.StartsWith(sharedPrefix, StringComparison.Ordinal) ? sharedPrefix
+                : null;
+            if (prefix is not null
+                && type.GetProperty(field[prefix.Length..], BindingFlags.Public | BindingFlags.Instance) is { CanWrite: true } property
+                && property.PropertyType == typeof(AudioClip))
             {
                 property.SetValue(behaviour, clipOf(field));
             }

@@ -1,13 +1,11 @@
 using System.Numerics;
-using System.Reflection;
 using Gunroom.Engine.Animation;
-using Gunroom.Engine.Audio;
 using Gunroom.Engine.Input;
 using Gunroom.Engine.Scene;
 using Gunroom.Game.Scene.Templates;
-using Gunroom.Game.Sounds;
 using Gunroom.Game.Weapons.Magazine;
 using Gunroom.Game.Weapons.Revolver;
+using static Gunroom.Game.Scene.Templates.RigParts;
 
 namespace Gunroom.Game.Weapons.Derringer.Templates;
 
@@ -204,46 +202,12 @@ public sealed class DerringerRig
     private SceneObject Part(string name) =>
         _root.FindDeep(name) ?? throw new InvalidOperationException($"derringer template \"{_root.Name}\" has no part \"{name}\"");
 
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
-
-    private static Vector2 Rest(SceneObject part) => Flat(part.Transform.LocalPosition);
-
-    private static void States(SceneObject part, string entry, (string Name, AnimationClip Clip)[] states)
-    {
-        var animator = part.GetComponent<StateAnimator>() ?? part.AddComponent<StateAnimator>();
-        foreach (var (name, clip) in states)
-        {
-            animator.AddState(name, clip);
-        }
-
-        animator.DefaultState = entry;
-    }
-
-    private static void Clips(SceneObject part, AnimationClip[] clips)
-    {
-        var player = part.GetComponent<ClipAnimation>() ?? part.AddComponent<ClipAnimation>();
-        foreach (var clip in clips)
-        {
-            player.AddClip(clip);
-        }
-    }
-
     /// <summary>Adds the behaviour and gives each of its sound-clip properties the clip the weapon's table names.</summary>
     private T Add<T>(SceneObject part)
         where T : Behaviour, new()
     {
         var behaviour = part.AddComponent<T>();
-        var prefix = typeof(T).Name + ".";
-        foreach (var field in SoundFieldTable.All[_sounds].Keys)
-        {
-            if (field.StartsWith(prefix, StringComparison.Ordinal)
-                && typeof(T).GetProperty(field[prefix.Length..], BindingFlags.Public | BindingFlags.Instance) is { CanWrite: true } property
-                && property.PropertyType == typeof(AudioClip))
-            {
-                property.SetValue(behaviour, _part.Clip(field));
-            }
-        }
-
+        SoundFieldBinding.Assign(behaviour, _sounds, _part.Clip);
         return behaviour;
     }
 }

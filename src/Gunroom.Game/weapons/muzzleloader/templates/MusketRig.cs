@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Gunroom.Engine.Animation;
 using Gunroom.Engine.Audio;
 using Gunroom.Engine.Input;
@@ -9,6 +8,7 @@ using Gunroom.Game.Scene.Templates;
 using Gunroom.Game.Sounds;
 using Gunroom.Game.Weapons.Magazine;
 using Gunroom.Game.Weapons.Revolver;
+using static Gunroom.Game.Scene.Templates.RigParts;
 
 namespace Gunroom.Game.Weapons.Muzzleloader.Templates;
 
@@ -223,30 +223,6 @@ public sealed class MusketRig
     private SceneObject Part(string name) =>
         _root.FindDeep(name) ?? throw new InvalidOperationException($"musket template \"{_root.Name}\" has no part \"{name}\"");
 
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
-
-    private static Vector2 Rest(SceneObject part) => Flat(part.Transform.LocalPosition);
-
-    private static void States(SceneObject part, string entry, (string Name, AnimationClip Clip)[] states)
-    {
-        var animator = part.GetComponent<StateAnimator>() ?? part.AddComponent<StateAnimator>();
-        foreach (var (name, clip) in states)
-        {
-            animator.AddState(name, clip);
-        }
-
-        animator.DefaultState = entry;
-    }
-
-    private static void Clips(SceneObject part, AnimationClip[] clips)
-    {
-        var player = part.GetComponent<ClipAnimation>() ?? part.AddComponent<ClipAnimation>();
-        foreach (var clip in clips)
-        {
-            player.AddClip(clip);
-        }
-    }
-
     private AudioClip?[] Numbered(string prefix)
     {
         var table = SoundFieldTable.All[_sounds];
@@ -264,20 +240,7 @@ public sealed class MusketRig
         where T : Behaviour, new()
     {
         var behaviour = part.AddComponent<T>();
-        var own = typeof(T).Name + ".";
-        foreach (var field in SoundFieldTable.All[_sounds].Keys)
-        {
-            var prefix = field.StartsWith(own, StringComparison.Ordinal) ? own
-                : behaviour is LoadingItem && field.StartsWith(ItemFields, StringComparison.Ordinal) ? ItemFields
-                : null;
-            if (prefix is not null
-                && typeof(T).GetProperty(field[prefix.Length..], BindingFlags.Public | BindingFlags.Instance) is { CanWrite: true } property
-                && property.PropertyType == typeof(AudioClip))
-            {
-                property.SetValue(behaviour, _part.Clip(field));
-            }
-        }
-
+        SoundFieldBinding.Assign(behaviour, _sounds, _part.Clip, behaviour is LoadingItem ? ItemFields : null);
         return behaviour;
     }
 }

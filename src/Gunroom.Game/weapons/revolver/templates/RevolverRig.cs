@@ -6,6 +6,7 @@ using Gunroom.Engine.Scene;
 using Gunroom.Game.Scene.Templates;
 using Gunroom.Game.Sounds;
 using Gunroom.Game.Weapons.Magazine;
+using static Gunroom.Game.Scene.Templates.RigParts;
 
 namespace Gunroom.Game.Weapons.Revolver.Templates;
 
@@ -196,35 +197,6 @@ public sealed class RevolverRig
         _root.FindDeep(name) ?? throw new InvalidOperationException($"revolver template \"{_root.Name}\" has no part \"{name}\"");
 
     private Vector2 Motion(string name) => _part.ArtOf(name)?.Travel is { } travel ? Flat(_part.Local(travel)) : Vector2.Zero;
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
-
-    private static Vector2 Rest(SceneObject part) => Flat(part.Transform.LocalPosition);
-
-    private static string Path(SceneObject from, SceneObject to)
-    {
-        var names = new List<string>();
-        for (var p = to; p is not null && p != from; p = p.Parent)
-        {
-            names.Insert(0, p.Name);
-        }
-
-        return string.Join('/', names);
-    }
-
-    private static void States(SceneObject part, string entry, (string Name, AnimationClip Clip)[] states)
-    {
-        var animator = part.GetComponent<StateAnimator>() ?? part.AddComponent<StateAnimator>();
-        foreach (var (name, clip) in states)
-        {
-            if (!animator.HasState(name))
-            {
-                animator.AddState(name, clip);
-            }
-        }
-
-        animator.DefaultState = entry;
-    }
 
     private AudioClip?[] Numbered(string prefix)
     {

@@ -1,16 +1,14 @@
 using System.Numerics;
-using System.Reflection;
 using Gunroom.Engine.Animation;
 using Gunroom.Engine.Audio;
 using Gunroom.Engine.Input;
 using Gunroom.Engine.Particles;
-using Gunroom.Engine.Rendering;
 using Gunroom.Engine.Scene;
 using Gunroom.Game.Effects;
 using Gunroom.Game.Scene.Templates;
-using Gunroom.Game.Sounds;
 using Gunroom.Game.Weapons.Magazine;
 using Gunroom.Game.Weapons.Revolver;
+using static Gunroom.Game.Scene.Templates.RigParts;
 
 namespace Gunroom.Game.Weapons.Shotgun.Templates;
 
@@ -187,42 +185,6 @@ public sealed class ShotgunRig
 
     private Vector2 Travel(string name) => _part.ArtOf(name)?.Travel is { } travel ? Flat(_part.Local(travel)) : Vector2.Zero;
 
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
-
-    private static string Path(SceneObject from, SceneObject to)
-    {
-        var names = new List<string>();
-        for (var p = to; p is not null && p != from; p = p.Parent)
-        {
-            names.Insert(0, p.Name);
-        }
-
-        return string.Join('/', names);
-    }
-
-    private static void Clips(SceneObject part, params AnimationClip[] clips)
-    {
-        var player = part.GetComponent<ClipAnimation>() ?? part.AddComponent<ClipAnimation>();
-        foreach (var clip in clips)
-        {
-            player.AddClip(clip);
-        }
-    }
-
-    private static void States(SceneObject part, string entry, (string Name, AnimationClip Clip)[] states)
-    {
-        var animator = part.GetComponent<StateAnimator>() ?? part.AddComponent<StateAnimator>();
-        foreach (var (name, clip) in states)
-        {
-            if (!animator.HasState(name))
-            {
-                animator.AddState(name, clip);
-            }
-        }
-
-        animator.DefaultState = entry;
-    }
-
     /// <summary>Adds the behaviour, with a sound source on its part, and gives its sound-clip fields their clips.</summary>
     private T Add<T>(SceneObject part)
         where T : Behaviour, new()
@@ -233,17 +195,7 @@ public sealed class ShotgunRig
         }
 
         var behaviour = part.AddComponent<T>();
-        var prefix = typeof(T).Name + ".";
-        foreach (var field in SoundFieldTable.All[_weapon.Sounds].Keys)
-        {
-            if (field.StartsWith(prefix, StringComparison.Ordinal)
-                && typeof(T).GetProperty(field[prefix.Length..], BindingFlags.Public | BindingFlags.Instance) is { PropertyType: var type } property
-                && type == typeof(AudioClip))
-            {
-                property.SetValue(behaviour, _part.Clip(field));
-            }
-        }
-
+        SoundFieldBinding.Assign(behaviour, _weapon.Sounds, _part.Clip);
         return behaviour;
     }
 }
