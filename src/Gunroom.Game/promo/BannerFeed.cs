@@ -126,15 +126,14 @@ public abstract class BannerFeed<TStrip> : Behaviour
             yield break;
         }
 
-        var fields = feed.Result.Text.Split('=');
-        if (fields.Length < 2)
+        if (BannerFeedText.PackageIdOf(feed.Result.Text) is not { } packageId)
         {
             _feedDone = true;
             Log.Warning($"banner feed {feedAddress} names no package id");
             yield break;
         }
 
-        appToOpen = fields[1];
+        appToOpen = packageId;
         linkToOpen = StorePage.Of(W.Settings, appToOpen) ?? string.Empty;
         downloadCounter = 0;
         for (var i = 1; i <= PictureCount; i++)
