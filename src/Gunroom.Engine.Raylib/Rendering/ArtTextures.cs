@@ -154,7 +154,7 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
 
         var scale = pixelsPerUnit * unitsPerDocument;
         var raster = picture.PartId is { } part ? art.RasterisePart(picture.Document, part, scale) : art.RasteriseDocument(picture.Document, scale);
-        return new Rasterised(raster, bounds, step, limit, pixelsPerUnit);
+        return new Rasterised(raster, bounds, step, limit, pixelsPerUnit, raster.Image.IsOpaque());
     }
 
     private void Finish(Entry entry)
@@ -169,7 +169,7 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
             return;
         }
 
-        var (raster, bounds, step, limit, pixelsPerUnit) = job.Result;
+        var (raster, bounds, step, limit, pixelsPerUnit, opaque) = job.Result;
         var image = raster.Image;
         entry.Unload(_atlas);
         entry.Step = step;
@@ -192,7 +192,8 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
         {
             var texture = ImageTextures.Upload(image, TextureWrap.Clamp);
             entry.Texture = texture;
-            entry.Region = new TextureRegion(texture.Id, x0 / image.Width, y0 / image.Height, x1 / image.Width, y1 / image.Height);
+            // Only a texture of its own can be opaque: an atlas slot's filtering reaches into its transparent frame.
+            entry.Region = new TextureRegion(texture.Id, x0 / image.Width, y0 / image.Height, x1 / image.Width, y1 / image.Height, opaque);
         }
     }
 
@@ -208,7 +209,7 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
         }
     }
 
-    private readonly record struct Rasterised(ArtRaster Raster, ArtBounds Bounds, int Step, int Limit, float PixelsPerUnit);
+    private readonly record struct Rasterised(ArtRaster Raster, ArtBounds Bounds, int Step, int Limit, float PixelsPerUnit, bool Opaque);
 
     private sealed class Entry(ArtPicture picture)
     {
