@@ -63,6 +63,19 @@ public sealed class FailureTests
         Assert.Equal(1, run.Dump().GetProperty("statics").GetProperty("TestTarget.Taps").GetInt32());
     }
 
+    [Fact]
+    public void An_await_passes_once_its_object_is_there_and_stops_the_script_with_exit_3_when_it_never_comes()
+    {
+        using var run = new HeadlessRun();
+        var result = run.RunScript("await Target 5", "tap Target", "await Nowhere 0.5", "tap Target");
+
+        Assert.Equal(ExitCodes.UnknownName, result.ExitCode);
+        Assert.Contains("script line 3 (await): no active object named \"Nowhere\" came on screen in 0.5 s", result.Error, StringComparison.Ordinal);
+        var dump = run.Dump();
+        Assert.Equal(1, dump.GetProperty("statics").GetProperty("TestTarget.Taps").GetInt32());
+        Assert.InRange(dump.GetProperty("unscaledTime").GetDouble(), 0.5, 1.0);
+    }
+
     [Theory]
     [InlineData("jump Target", "script line 1: unknown command \"jump\"")]
     [InlineData("wait soon", "script line 1: \"soon\" is not a number")]

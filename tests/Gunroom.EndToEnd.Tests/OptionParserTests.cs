@@ -9,7 +9,7 @@ public sealed class OptionParserTests
     {
         var options = OptionParser.Parse(
             ["--data-dir", "d", "--seed=-7", "--size", "800x600", "--headless", "--script=s.txt", "--dump", "o.json",
-             "--audio-out", "a.wav", "--frames", "12", "--test-scene"],
+             "--audio-out", "a.wav", "--frames", "12", "--test-scene", "--camera=feed.avi"],
             out var error);
 
         Assert.Null(error);
@@ -17,7 +17,7 @@ public sealed class OptionParserTests
             new LaunchOptions
             {
                 DataDir = "d", Seed = -7, Size = new WindowSize(800, 600), Headless = true, ScriptPath = "s.txt",
-                DumpPath = "o.json", AudioOutPath = "a.wav", Frames = 12, TestScene = true,
+                DumpPath = "o.json", AudioOutPath = "a.wav", Frames = 12, TestScene = true, CameraFile = "feed.avi",
             },
             options);
     }

@@ -13,6 +13,7 @@ public sealed class ScriptParserTests
             # a comment line
 
             wait 0.25
+            await btn_Play 30
             frames 3
             press trigger   # comment after a command
             release
@@ -32,20 +33,21 @@ public sealed class ScriptParserTests
         Assert.Equal(
             [
                 new ScriptCommand(3, ScriptVerb.Wait) { Seconds = 0.25f },
-                new ScriptCommand(4, ScriptVerb.Frames) { Amount = 3 },
-                new ScriptCommand(5, ScriptVerb.Press) { Target = "trigger" },
-                new ScriptCommand(6, ScriptVerb.Release),
-                new ScriptCommand(7, ScriptVerb.Tap) { Target = "Main Menu" },
-                new ScriptCommand(8, ScriptVerb.Hold) { Target = "clip", Seconds = 1.5f },
-                new ScriptCommand(9, ScriptVerb.Drag) { Target = "rel_button", Delta = new Vector2(-120f, 0f), Seconds = 0.4f },
-                new ScriptCommand(10, ScriptVerb.Swipe) { Target = "lock", Delta = new Vector2(0f, 80f), Seconds = ScriptParser.SwipeSeconds },
-                new ScriptCommand(11, ScriptVerb.Key) { Key = Key.F11 },
-                new ScriptCommand(12, ScriptVerb.Key) { Key = Key.Digit3 },
-                new ScriptCommand(13, ScriptVerb.Scroll) { Amount = -2f },
-                new ScriptCommand(14, ScriptVerb.Shake),
-                new ScriptCommand(15, ScriptVerb.Screenshot) { Path = "shots/one frame.png" },
-                new ScriptCommand(16, ScriptVerb.Dump) { Path = "out.json" },
-                new ScriptCommand(17, ScriptVerb.Quit),
+                new ScriptCommand(4, ScriptVerb.Await) { Target = "btn_Play", Seconds = 30f },
+                new ScriptCommand(5, ScriptVerb.Frames) { Amount = 3 },
+                new ScriptCommand(6, ScriptVerb.Press) { Target = "trigger" },
+                new ScriptCommand(7, ScriptVerb.Release),
+                new ScriptCommand(8, ScriptVerb.Tap) { Target = "Main Menu" },
+                new ScriptCommand(9, ScriptVerb.Hold) { Target = "clip", Seconds = 1.5f },
+                new ScriptCommand(10, ScriptVerb.Drag) { Target = "rel_button", Delta = new Vector2(-120f, 0f), Seconds = 0.4f },
+                new ScriptCommand(11, ScriptVerb.Swipe) { Target = "lock", Delta = new Vector2(0f, 80f), Seconds = ScriptParser.SwipeSeconds },
+                new ScriptCommand(12, ScriptVerb.Key) { Key = Key.F11 },
+                new ScriptCommand(13, ScriptVerb.Key) { Key = Key.Digit3 },
+                new ScriptCommand(14, ScriptVerb.Scroll) { Amount = -2f },
+                new ScriptCommand(15, ScriptVerb.Shake),
+                new ScriptCommand(16, ScriptVerb.Screenshot) { Path = "shots/one frame.png" },
+                new ScriptCommand(17, ScriptVerb.Dump) { Path = "out.json" },
+                new ScriptCommand(18, ScriptVerb.Quit),
             ],
             commands);
     }
@@ -54,6 +56,7 @@ public sealed class ScriptParserTests
     [InlineData("fire trigger", "script line 1: unknown command \"fire\"")]
     [InlineData("wait", "script line 1: wait takes 1 argument, got 0")]
     [InlineData("tap a b", "script line 1: tap takes 1 argument, got 2")]
+    [InlineData("await btn_Play", "script line 1: await takes 2 arguments, got 1")]
     [InlineData("wait -1", "script line 1: seconds cannot be negative")]
     [InlineData("wait NaN", "script line 1: \"NaN\" is not a number")]
     [InlineData("frames 2.5", "script line 1: \"2.5\" is not a whole number of frames")]

@@ -15,6 +15,7 @@ public static class FuzzTargets
         new ScriptTarget(),
         new PngHeaderTarget(),
         new FileAddressTarget(),
+        new BannerFeedTarget(),
     ];
 
     public static FuzzTarget? Named(string name) => All.FirstOrDefault(target => target.Name == name);

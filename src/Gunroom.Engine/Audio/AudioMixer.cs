@@ -78,8 +78,24 @@ public sealed class AudioMixer
     }
 
     /// <summary>The group with this name, the master for "Master", or null.</summary>
-    public MixerGroup? GetGroup(string name) =>
-        name == MasterName ? Master : Array.Find(Volatile.Read(ref _groups), g => g.Name == name);
+    public MixerGroup? GetGroup(string name)
+    {
+        if (name == MasterName)
+        {
+            return Master;
+        }
+
+        // A loop rather than a predicate: every sound started looks its group up, and a closure would allocate.
+        foreach (var group in Volatile.Read(ref _groups))
+        {
+            if (group.Name == name)
+            {
+                return group;
+            }
+        }
+
+        return null;
+    }
 
     /// <summary>Starts a voice; when the pool is full the one-shot with the least left to give is stolen.</summary>
     public VoiceHandle Play(AudioClip clip, float volume = 1f, float pitch = 1f, bool loop = false, MixerGroup? group = null)

@@ -1,4 +1,5 @@
 using System.Collections;
+using Gunroom.Engine.Messaging;
 using Gunroom.Engine.Scene;
 
 namespace Gunroom.Engine.Routines;
@@ -6,13 +7,27 @@ namespace Gunroom.Engine.Routines;
 /// <summary>A running timed routine: the handle that starts, stops and can be waited on.</summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> _stack = new(2);
+    private Behaviour? _owner;
+    private IEnumerator? _body;
+
+    /// <summary>Routines the body yielded, innermost on top; made only when one nests.</summary>
+    private Stack<IEnumerator>? _nested;
+
+    /// <summary>For a delayed call: the seconds between repeats, or 0 to call once.</summary>
+    private float _repeat;
 
     internal Routine(Behaviour owner, IEnumerator body, string name)
     {
-        Owner = owner;
+        _owner = owner;
+        _body = body;
         Name = name;
-        _stack.Push(body);
+    }
+
+    /// <summary>An empty routine for the scheduler's spares, made ready by <see cref="BeginCall"/>.</summary>
+    internal Routine()
+    {
+        Name = string.Empty;
+        IsRunning = false;
     }
 
     /// <summary>A handle for a routine that was refused: it never runs and is not running.</summary>
@@ -23,12 +38,15 @@ public sealed class Routine
         return routine;
     }
 
-    public Behaviour Owner { get; }
+    public Behaviour Owner => _owner ?? throw new InvalidOperationException("a spare routine has no owner");
 
     /// <summary>The method the routine runs.</summary>
-    public string Name { get; }
+    public string Name { get; private set; }
 
     public bool IsRunning { get; private set; } = true;
+
+    /// <summary>A call of a method by name after a delay (and maybe again and again), not a routine body.</summary>
+    internal bool IsDelayedCall { get; private set; }
 
     internal RoutineWait Wait;
 
@@ -36,19 +54,50 @@ public sealed class Routine
 
     internal object? WaitTarget;
 
+    internal bool IsOwnedBy(Behaviour owner) => ReferenceEquals(_owner, owner);
+
+    /// <summary>Makes a spare routine the delayed call of <paramref name="method"/>; no handle to it is ever given out.</summary>
+    internal void BeginCall(Behaviour owner, string method, float repeat)
+    {
+        _owner = owner;
+        Name = method;
+        _repeat = repeat;
+        IsDelayedCall = true;
+        IsRunning = true;
+    }
+
     internal void Finish()
     {
         IsRunning = false;
-        _stack.Clear();
+        _body = null;
+        _nested?.Clear();
         WaitTarget = null;
+    }
+
+    /// <summary>Lets go of everything a finished routine held, before it waits among the spares.</summary>
+    internal void Release()
+    {
+        _owner = null;
+        Name = string.Empty;
     }
 
     /// <summary>Runs the routine until it waits or ends; nested enumerators run inline.</summary>
     internal void Advance(RoutineScheduler scheduler)
     {
-        while (IsRunning && _stack.Count > 0)
+        if (IsDelayedCall)
         {
-            var top = _stack.Peek();
+            Call(scheduler);
+            return;
+        }
+
+        while (IsRunning)
+        {
+            var top = _nested is { Count: > 0 } ? _nested.Peek() : _body;
+            if (top is null)
+            {
+                break;
+            }
+
             bool moved;
             try
             {
@@ -68,14 +117,22 @@ public sealed class Routine
 
             if (!moved)
             {
-                _stack.Pop();
+                if (_nested is { Count: > 0 })
+                {
+                    _nested.Pop();
+                }
+                else
+                {
+                    _body = null;
+                }
+
                 continue;
             }
 
             var yielded = top.Current;
             if (yielded is IEnumerator nested)
             {
-                _stack.Push(nested);
+                (_nested ??= new Stack<IEnumerator>(2)).Push(nested);
                 continue;
             }
 
@@ -84,6 +141,40 @@ public sealed class Routine
         }
 
         Finish();
+    }
+
+    private void Call(RoutineScheduler scheduler)
+    {
+        var owner = Owner;
+        try
+        {
+            if (!MessageDispatcher.TryInvoke(owner, Name, null, hasArgument: false))
+            {
+                owner.World?.Log.Error($"Invoke: {owner.GetType().Name} has no method {Name}");
+                Finish();
+                return;
+            }
+        }
+        catch (Exception e)
+        {
+            Finish();
+            scheduler.ReportException?.Invoke(e, $"delayed call {Name} of {owner.GetType().Name}");
+            return;
+        }
+
+        if (!IsRunning)
+        {
+            return;
+        }
+
+        if (_repeat > 0f)
+        {
+            scheduler.WaitGameSeconds(this, _repeat);
+        }
+        else
+        {
+            Finish();
+        }
     }
 }
 

@@ -1,15 +1,17 @@
 using System.Collections;
+using System.Collections.Concurrent;
 
 namespace Gunroom.Engine.Routines;
 
 internal static class RoutineNames
 {
-    public const string InvokePrefix = "\u0001invoke:";
+    private static readonly ConcurrentDictionary<Type, string> Known = new();
 
-    /// <summary>The method name behind a compiler-generated iterator ("&lt;Shake&gt;d__5" is "Shake").</summary>
-    public static string Of(IEnumerator routine)
+    /// <summary>The method name behind a compiler-generated iterator ("&lt;Shake&gt;d__5" is "Shake"), worked out once per type.</summary>
+    public static string Of(IEnumerator routine) => Known.GetOrAdd(routine.GetType(), static type => MethodOf(type.Name));
+
+    private static string MethodOf(string name)
     {
-        var name = routine.GetType().Name;
         if (name.Length > 2 && name[0] == '<')
         {
             var end = name.IndexOf('>', StringComparison.Ordinal);

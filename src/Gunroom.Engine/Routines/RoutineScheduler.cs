@@ -7,7 +7,11 @@ namespace Gunroom.Engine.Routines;
 /// <summary>Steps every timed routine of a world: once per frame after the every-frame hooks, and at the end of the frame.</summary>
 public sealed class RoutineScheduler
 {
+    /// <summary>How many finished delayed calls are kept for reuse.</summary>
+    private const int MostSpares = 64;
+
     private readonly List<Routine> _routines = [];
+    private readonly Stack<Routine> _spares = new();
     private readonly GameTime _time;
     private long _frame;
     private bool _inEndOfFramePhase;
@@ -40,6 +44,32 @@ public sealed class RoutineScheduler
         return routine;
     }
 
+    /// <summary>
+    /// Calls the method after <paramref name="delay"/> seconds of game time, then every <paramref name="repeat"/>
+    /// seconds if that is positive. Nobody holds a handle to a delayed call, so a finished one is reused.
+    /// </summary>
+    internal void StartCall(Behaviour owner, string method, float delay, float repeat)
+    {
+        var call = _spares.Count > 0 ? _spares.Pop() : new Routine();
+        call.BeginCall(owner, method, repeat);
+        _routines.Add(call);
+        if (delay > 0f)
+        {
+            WaitGameSeconds(call, delay);
+        }
+        else
+        {
+            call.Advance(this);
+        }
+    }
+
+    internal void WaitGameSeconds(Routine routine, float seconds)
+    {
+        routine.WaitTarget = null;
+        routine.Wait = RoutineWait.GameTime;
+        routine.WaitUntilTime = _time.PreciseTime + seconds;
+    }
+
     internal void SetWait(Routine routine, object? yielded)
     {
         routine.WaitTarget = null;
@@ -50,8 +80,7 @@ public sealed class RoutineScheduler
                 routine.WaitUntilTime = CurrentFrame;
                 break;
             case WaitForSeconds s:
-                routine.Wait = RoutineWait.GameTime;
-                routine.WaitUntilTime = _time.PreciseTime + s.Seconds;
+                WaitGameSeconds(routine, s.Seconds);
                 break;
             case WaitForSecondsRealtime s:
                 routine.Wait = RoutineWait.RealTime;
@@ -142,11 +171,12 @@ public sealed class RoutineScheduler
 
     internal void Stop(Routine routine) => routine.Finish();
 
-    internal void Stop(Behaviour owner, string name)
+    /// <summary>Stops the running routines (or, with <paramref name="delayedCalls"/>, the delayed calls) of that name.</summary>
+    internal void Stop(Behaviour owner, string name, bool delayedCalls = false)
     {
         foreach (var r in _routines)
         {
-            if (r.Owner == owner && r.IsRunning && r.Name == name)
+            if (r.IsRunning && r.IsDelayedCall == delayedCalls && r.IsOwnedBy(owner) && r.Name == name)
             {
                 r.Finish();
             }
@@ -157,29 +187,29 @@ public sealed class RoutineScheduler
     {
         foreach (var r in _routines)
         {
-            if (r.Owner == owner)
+            if (r.IsOwnedBy(owner))
             {
                 r.Finish();
             }
         }
     }
 
-    internal void StopInvokes(Behaviour owner)
+    internal void StopDelayedCalls(Behaviour owner)
     {
         foreach (var r in _routines)
         {
-            if (r.Owner == owner && r.Name.StartsWith(RoutineNames.InvokePrefix, StringComparison.Ordinal))
+            if (r.IsDelayedCall && r.IsOwnedBy(owner))
             {
                 r.Finish();
             }
         }
     }
 
-    internal bool IsRunning(Behaviour owner, string name)
+    internal bool IsRunning(Behaviour owner, string name, bool delayedCalls = false)
     {
         foreach (var r in _routines)
         {
-            if (r.Owner == owner && r.IsRunning && r.Name == name)
+            if (r.IsRunning && r.IsDelayedCall == delayedCalls && r.IsOwnedBy(owner) && r.Name == name)
             {
                 return true;
             }
@@ -193,12 +223,31 @@ public sealed class RoutineScheduler
     {
         foreach (var r in _routines)
         {
-            if (r.Owner == owner && r.IsRunning && !r.Name.StartsWith(RoutineNames.InvokePrefix, StringComparison.Ordinal))
+            if (r.IsRunning && !r.IsDelayedCall && r.IsOwnedBy(owner))
             {
                 yield return r.Name;
             }
         }
     }
 
-    private void Compact() => _routines.RemoveAll(static r => !r.IsRunning);
+    /// <summary>Drops finished routines, keeping the order of the rest; finished delayed calls become spares.</summary>
+    private void Compact()
+    {
+        var kept = 0;
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsRunning)
+            {
+                _routines[kept++] = r;
+            }
+            else if (r.IsDelayedCall && _spares.Count < MostSpares)
+            {
+                r.Release();
+                _spares.Push(r);
+            }
+        }
+
+        _routines.RemoveRange(kept, _routines.Count - kept);
+    }
 }

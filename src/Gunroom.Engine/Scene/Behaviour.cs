@@ -154,45 +154,20 @@ public abstract class Behaviour : Component
     public void StopAllRoutines() => World?.Routines.StopAll(this);
 
     /// <summary>Calls the method of that name after <paramref name="delay"/> seconds of game time.</summary>
-    public void Invoke(string methodName, float delay) =>
-        W.Routines.Start(this, DelayedCall(methodName, delay, -1f), RoutineNames.InvokePrefix + methodName);
+    public void Invoke(string methodName, float delay) => W.Routines.StartCall(this, methodName, delay, -1f);
 
     /// <summary>Calls the method after <paramref name="delay"/> and then every <paramref name="repeat"/> seconds.</summary>
     public void InvokeRepeating(string methodName, float delay, float repeat)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(repeat);
-        W.Routines.Start(this, DelayedCall(methodName, delay, repeat), RoutineNames.InvokePrefix + methodName);
+        W.Routines.StartCall(this, methodName, delay, repeat);
     }
 
-    public void CancelInvoke(string methodName) => World?.Routines.Stop(this, RoutineNames.InvokePrefix + methodName);
+    public void CancelInvoke(string methodName) => World?.Routines.Stop(this, methodName, delayedCalls: true);
 
-    public void CancelInvoke() => World?.Routines.StopInvokes(this);
+    public void CancelInvoke() => World?.Routines.StopDelayedCalls(this);
 
-    public bool IsInvoking(string methodName) => World?.Routines.IsRunning(this, RoutineNames.InvokePrefix + methodName) ?? false;
-
-    private IEnumerator DelayedCall(string methodName, float delay, float repeat)
-    {
-        if (delay > 0f)
-        {
-            yield return new WaitForSeconds(delay);
-        }
-
-        while (true)
-        {
-            if (!Messaging.MessageDispatcher.TryInvoke(this, methodName, null, hasArgument: false))
-            {
-                Log.Error($"Invoke: {GetType().Name} has no method {methodName}");
-                yield break;
-            }
-
-            if (repeat <= 0f)
-            {
-                yield break;
-            }
-
-            yield return new WaitForSeconds(repeat);
-        }
-    }
+    public bool IsInvoking(string methodName) => World?.Routines.IsRunning(this, methodName, delayedCalls: true) ?? false;
 
     private protected override void OnEnabledChanged() => World?.BehaviourEnabledChanged(this);
 }

@@ -8,6 +8,7 @@ using Gunroom.Engine.Resources;
 using Gunroom.Engine.Routines;
 using Gunroom.Engine.Settings;
 using Gunroom.Engine.Storage;
+using Gunroom.Engine.Video;
 using Gunroom.Engine.Web;
 
 namespace Gunroom.Engine.Scene;
@@ -70,6 +71,12 @@ public sealed partial class World
 
     /// <summary>Web requests for texts and pictures; null until the executable sets them.</summary>
     public IWebRequests? Web { get; set; }
+
+    /// <summary>Turns downloaded and cached PNG files into pixels and back; null until the executable sets one.</summary>
+    public IPngCodec? Png { get; set; }
+
+    /// <summary>The machine's cameras; null (no cameras) until the executable sets them.</summary>
+    public IVideoDevices? VideoDevices { get; set; }
 
     /// <summary>The persistent settings; in memory until the executable opens the file in the data folder.</summary>
     public SettingsStore Settings { get; set; }

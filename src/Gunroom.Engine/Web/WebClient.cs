@@ -1,14 +1,18 @@
 using System.Globalization;
+using System.Net;
 using Gunroom.Engine.Storage;
 
 namespace Gunroom.Engine.Web;
 
 /// <summary>
 /// Real requests over one shared <see cref="HttpClient"/>, and "file:" reads inside the data folder.
-/// Every request has a deadline and a size cap; bodies are streamed and abandoned past the cap.
+/// Every request has a deadline and a size cap; bodies are streamed and abandoned past the cap. Redirects are
+/// followed here, a few at most, and only to http or https addresses (never from https down to http).
 /// </summary>
 public sealed class WebClient : IWebRequests
 {
+    public const int MaxRedirects = 5;
+
     private static readonly Lazy<HttpClient> SharedHttp = new(CreateHttpClient);
 
     private readonly HttpClient http;
@@ -42,11 +46,42 @@ public sealed class WebClient : IWebRequests
         var handler = new SocketsHttpHandler
         {
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),
-            MaxAutomaticRedirections = 5,
+            AllowAutoRedirect = false,
         };
         var client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
         client.DefaultRequestHeaders.UserAgent.ParseAdd("Gunroom/1.0");
         return client;
+    }
+
+    private static bool IsRedirect(HttpStatusCode status) =>
+        status is HttpStatusCode.MovedPermanently or HttpStatusCode.Found or HttpStatusCode.SeeOther
+            or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect;
+
+    /// <returns>The first answer that is not a redirect, or null with the reason a redirect was refused.</returns>
+    private async Task<(HttpResponseMessage? Response, string? Error)> GetFollowingRedirectsAsync(Uri uri, CancellationToken cancellation)
+    {
+        for (var hop = 0; ; hop++)
+        {
+            var response = await http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancellation).ConfigureAwait(false);
+            if (!IsRedirect(response.StatusCode) || response.Headers.Location is not { } location)
+            {
+                return (response, null);
+            }
+
+            response.Dispose();
+            var next = location.IsAbsoluteUri ? location : new Uri(uri, location);
+            if (!WebAddress.IsHttp(next.OriginalString) || (uri.Scheme == Uri.UriSchemeHttps && next.Scheme != Uri.UriSchemeHttps))
+            {
+                return (null, "redirect refused: " + next.OriginalString);
+            }
+
+            if (hop == MaxRedirects)
+            {
+                return (null, string.Create(CultureInfo.InvariantCulture, $"more than {MaxRedirects} redirects"));
+            }
+
+            uri = next;
+        }
     }
 
     private async Task<(byte[]? Bytes, string? Charset, string? Error)> FetchAsync(string address, int cap)
@@ -71,8 +106,13 @@ public sealed class WebClient : IWebRequests
                 return (null, null, "only http, https and file: addresses are allowed: " + address);
             }
 
-            using var response = await http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, deadline.Token)
-                .ConfigureAwait(false);
+            var (answer, refusal) = await GetFollowingRedirectsAsync(uri, deadline.Token).ConfigureAwait(false);
+            if (answer is null)
+            {
+                return (null, null, refusal);
+            }
+
+            using var response = answer;
             if (!response.IsSuccessStatusCode)
             {
                 return (null, null, string.Create(

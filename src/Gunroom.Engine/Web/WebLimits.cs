@@ -14,4 +14,7 @@ public sealed record WebLimits
 
     /// <summary>The widest and tallest picture accepted, so a small file cannot ask the decoder for gigabytes.</summary>
     public int MaxPictureSide { get; init; } = 8192;
+
+    /// <summary>The most pixels a picture may have (16 Mpx, 64 MB decoded), whatever its proportions.</summary>
+    public int MaxPicturePixels { get; init; } = 16 * 1024 * 1024;
 }

@@ -51,6 +51,13 @@ internal static class WebResponses
                 $"picture of {width}x{height} is larger than {limits.MaxPictureSide} pixels a side"));
         }
 
+        if ((long)width * height > limits.MaxPicturePixels)
+        {
+            return WebPictureResult.Failed(string.Create(
+                CultureInfo.InvariantCulture,
+                $"picture of {width}x{height} has more than {limits.MaxPicturePixels} pixels"));
+        }
+
         return WebPictureResult.Ok(new PngPicture(bytes, width, height));
     }
 

@@ -3,6 +3,7 @@ using Gunroom.Engine.Audio;
 using Gunroom.Engine.Rendering;
 using Gunroom.Engine.Scene;
 using Gunroom.Engine.Ui;
+using Gunroom.Game.Promo;
 using Gunroom.Game.Scene;
 using Gunroom.Game.Sounds;
 
@@ -66,8 +67,22 @@ public static class StartMenuBuilder
             new Vector2(-WallInset, 0f),
             new Vector2(-(ColumnLeft + ColumnWidth + WallGap + WallInset), ColumnHeight));
 
+        /// <summary>The promotion strips along the foot: the feed strips under the wall, the cached one under the column.</summary>
+        public const float PromoFoot = 22f;
+        private const float SlotInset = 20f;
+        private const float WallSides = ColumnLeft + ColumnWidth + WallGap + WallInset + (2f * SlotInset);
+
+        public static readonly Place PromoFeeds = new(
+            Place.BottomLeft,
+            Place.BottomRight,
+            Place.BottomRight,
+            new Vector2(-(WallInset + SlotInset), PromoFoot),
+            new Vector2(-WallSides, PromoStrips.FeedRowHeight(StageFit.StageSize.X - WallSides)));
+
+        public static readonly Place PromoCache = Place.At(Place.BottomLeft, ColumnWidth, PromoStrips.CacheHeight(ColumnWidth), ColumnLeft, PromoFoot);
+
         public static Place Slot(int index) =>
-            new(Place.TopLeft, Place.TopRight, Place.Top, new Vector2(0f, -20f - (index * SlotStep)), new Vector2(-40f, 250f));
+            new(Place.TopLeft, Place.TopRight, Place.Top, new Vector2(0f, -20f - (index * SlotStep)), new Vector2(-2f * SlotInset, 250f));
 
         /// <summary>A weapon hung at its share of the longest weapon's length.</summary>
         public static Place Hung(float share) =>
@@ -122,6 +137,7 @@ public static class StartMenuBuilder
             new Node("Backdrop", Place.Fill()) { UiLook.Image(background is null ? UiParts.Charcoal : Color.White, background, takesPointer: false) },
             WeaponWall(world, menu),
             FirstMenu(menu),
+            PromoStrips.Describe(Layout.PromoFeeds, Layout.PromoCache),
             WeaponCarouselBuilder.Build(world, menu, weapons ?? []),
             obj => menu.PanelSettings = SettingsPanelBuilder.Build(obj, controller, null),
             MediaPanel(menu),

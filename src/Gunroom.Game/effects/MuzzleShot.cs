@@ -15,6 +15,13 @@ public static class MuzzleShot
         ArgumentNullException.ThrowIfNull(part);
         ArgumentNullException.ThrowIfNull(world);
         part.Parent?.Find(FlashName)?.GetComponent<ParticleSystem>()?.Play();
+        Feedback(world);
+    }
+
+    /// <summary>The per-shot vibration and torch; a failure there is logged and the shot goes on.</summary>
+    public static void Feedback(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
         try
         {
             _initScript_globalVar.a_PucajnEfekti(world);

@@ -1,5 +1,6 @@
 using Gunroom.Engine.Scene;
 using Gunroom.Engine.Ui;
+using Gunroom.Game.Device;
 
 namespace Gunroom.Game.Scene;
 
@@ -21,6 +22,9 @@ public sealed class GunKeys : Behaviour
     public Toggle? TipsToggle { get; set; }
 
     public SceneObject? ControlsPanel { get; set; }
+
+    /// <summary>The camera backdrop's choice, stepped off, front, rear by its shortcut.</summary>
+    public CameraBackdropChoice? Camera { get; set; }
 
     /// <summary>While open the keys stay with it.</summary>
     public SceneObject? SettingsPanel { get; set; }
@@ -92,6 +96,11 @@ public sealed class GunKeys : Behaviour
         if (Shortcuts.Tips.Pressed(input) && TipsToggle is { } tips)
         {
             tips.IsOn = !tips.IsOn;
+        }
+
+        if (Shortcuts.Camera.Pressed(input))
+        {
+            Camera?.Cycle();
         }
     }
 

@@ -6,6 +6,7 @@ using Gunroom.Engine.Rendering;
 using Gunroom.Engine.Scene;
 using Gunroom.Engine.Ui;
 using Gunroom.Game.App;
+using Gunroom.Game.Device;
 using Gunroom.Game.Effects;
 using Gunroom.Game.Sounds;
 
@@ -75,7 +76,7 @@ public static class GunSceneBuilder
         public static readonly Vector2 DragArea = new(80f, 40f);
 
         public const int BackdropOrder = -200;
-        public const int LiveBackdropOrder = -210;
+        public const int LiveBackdropOrder = -190;
 
         /// <summary>Below every part, so the weapon's own touch areas take the pointer first.</summary>
         public const int DragOrder = -1000;
@@ -144,7 +145,7 @@ public static class GunSceneBuilder
 
         var root = new Node(WorldRootName)
         {
-            Camera(),
+            Camera(keys),
             new Node(main_init.DragHolderName)
             {
                 obj => obj.Transform.LocalPosition = Stage.DragHolder,
@@ -204,8 +205,8 @@ public static class GunSceneBuilder
         return new Roots(root, canvas, controller);
     }
 
-    /// <summary>The camera, its first child the backdrop picture the settings choose, behind it the live-camera backdrop.</summary>
-    private static Node Camera() => new(start_init.MainCameraName)
+    /// <summary>The camera, its first child the backdrop picture the settings choose, over it the live-camera backdrop (clear until a camera gives frames).</summary>
+    private static Node Camera(GunKeys keys) => new(start_init.MainCameraName)
     {
         obj => obj.Transform.LocalPosition = Stage.Camera,
         obj => obj.AddComponent<Camera>().BackgroundColor = Color.Black,
@@ -220,6 +221,8 @@ public static class GunSceneBuilder
         {
             obj => obj.Transform.LocalPosition = Stage.LiveBackdrop,
             obj => obj.AddComponent(new SpriteRenderer { SortingOrder = Stage.LiveBackdropOrder, Visible = false }),
+            obj => obj.AddComponent<DeviceCamera>(),
+            obj => keys.Camera = obj.AddComponent<CameraBackdropChoice>(),
         },
     };
 

@@ -90,6 +90,7 @@ public static class Shortcuts
     public static readonly Shortcut Slower = new("\u2212", [Key.Minus], [PadButton.DpadDown]);
     public static readonly Shortcut Faster = new("+", [Key.Equal], [PadButton.DpadUp]);
     public static readonly Shortcut Tips = new("T", [Key.T], []);
+    public static readonly Shortcut Camera = new("C", [Key.C], []);
     public static readonly Shortcut Controls = new("H", [Key.H, Key.F1], [PadButton.Select]);
     public static readonly Shortcut Back = new("Esc", [Key.Escape], [PadButton.East]);
     public static readonly Shortcut Previous = new("\u2190", [Key.Left], [PadButton.DpadLeft]);

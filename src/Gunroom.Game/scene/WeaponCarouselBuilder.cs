@@ -39,11 +39,25 @@ public static class WeaponCarouselBuilder
         public static readonly Place More = Place.At(Place.Centre, 1200f, 560f, y: 70f);
         public static readonly Place MoreTitle = Place.At(Place.Top, 1200f, 80f);
 
-        /// <summary>One shelf weapon: its picture over its name, side by side with the others.</summary>
-        public static Place ShelfItem(int index, int count) => Place.At(Place.Centre, 380f, 380f, (index - ((count - 1) / 2f)) * 400f, -30f);
+        /// <summary>Shelf weapons a row, between the arrows.</summary>
+        public const int ShelfColumns = 4;
 
-        public static readonly Place ShelfPicture = Place.At(Place.Top, 380f, 300f);
-        public static readonly Place ShelfName = Place.At(Place.Bottom, 380f, 60f);
+        public static readonly Vector2 ShelfCell = new(250f, 215f);
+        public static readonly Vector2 ShelfStep = new(262f, 228f);
+
+        /// <summary>One shelf weapon: its picture over its name, in rows of four centred under the title.</summary>
+        public static Place ShelfItem(int index, int count)
+        {
+            var rows = (count + ShelfColumns - 1) / ShelfColumns;
+            var row = index / ShelfColumns;
+            var inRow = Math.Min(ShelfColumns, count - (row * ShelfColumns));
+            var x = ((index % ShelfColumns) - ((inRow - 1) / 2f)) * ShelfStep.X;
+            var y = ((((rows - 1) / 2f) - row) * ShelfStep.Y) - 40f;
+            return Place.At(Place.Centre, ShelfCell.X, ShelfCell.Y, x, y);
+        }
+
+        public static readonly Place ShelfPicture = Place.At(Place.Top, 250f, 165f);
+        public static readonly Place ShelfName = Place.At(Place.Bottom, 250f, 44f);
         public static readonly Place Previous = Place.At(Place.Left, 96f, 96f, 36f, 70f);
         public static readonly Place Next = Place.At(Place.Right, 96f, 96f, -36f, 70f);
         public static readonly Place Panel = Place.At(Place.Bottom, 1200f, 76f, y: 140f);
@@ -147,7 +161,7 @@ public static class WeaponCarouselBuilder
                 },
                 new Node("Name", Layout.ShelfName)
                 {
-                    UiLook.Text(UiParts.ButtonSize, UiParts.TextColor, bold: true),
+                    UiLook.Text(UiParts.HintSize, UiParts.TextColor, bold: true),
                     obj => obj.RequireComponent<Text>().Content = (index + 1).ToString(CultureInfo.InvariantCulture) + "  " + WeaponShelf.Name(index),
                 },
             });

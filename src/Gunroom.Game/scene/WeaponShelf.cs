@@ -17,6 +17,8 @@ public static class WeaponShelf
         { "Flare Pistol FP1", "P", "1", "1", " ", "1", " ", " ", " ", " ", " ", " " },
         { "Pump Shotgun C6-12", "P", "1", "1", " ", "1", " ", " ", " ", " ", " ", " " },
         { "Lever Shotgun K87", "P", "1", "1", " ", "1", " ", " ", " ", " ", " ", " " },
+        { "Derringer DD2", "P", "1", "1", " ", "1", " ", " ", " ", " ", " ", " " },
+        { "Musket PM1", "P", "1", "1", " ", "1", " ", "1", "1", "1", " ", " " },
     };
 
     public static readonly string[] Descriptions =
@@ -65,6 +67,22 @@ public static class WeaponShelf
         + "Action: lever\n"
         + "Caliber: 12 gauge\n"
         + "Total length: 1110mm",
+        "Derringer DD2 is a two-shot over-under pocket pistol. Swing the latch down to open, tip the barrels up, "
+        + "push the extractor to clear them and drop a cartridge into each breech. Close the barrels, swing the latch "
+        + "up to fire and cock the outside hammer for every shot: the upper barrel fires first, then the lower.\n"
+        + "\n"
+        + "Shots: 2 rounds\n"
+        + "Action: single\n"
+        + "Caliber: .41 rimfire\n"
+        + "Total length: 125mm",
+        "Musket PM1 is a percussion rifle-musket loaded from the muzzle. Stand it upright, pour in the powder, drop "
+        + "in the ball and ram it down with the ramrod, then lay it back down. Cock the hammer to half cock, press a "
+        + "cap onto the nipple, cock it fully, pull the set trigger and fire. Skip a step and the cap only pops.\n"
+        + "\n"
+        + "Shots: 1 round\n"
+        + "Action: muzzle-loader\n"
+        + "Caliber: .58\n"
+        + "Total length: 1400mm",
     ];
 
     /// <summary>The shelf weapon chosen for the gun scene, or -1.</summary>

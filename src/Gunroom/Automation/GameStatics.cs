@@ -19,11 +19,15 @@ public static class GameStatics
                     continue;
                 }
 
-                foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly))
+                // A class built on a generic base (the two banner strips) owns that closed base's statics.
+                for (var owner = type; owner == type || owner is { IsConstructedGenericType: true }; owner = owner.BaseType)
                 {
-                    if (!field.IsLiteral)
+                    foreach (var field in owner!.GetFields(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly))
                     {
-                        fields.Add(($"{type.Name}.{field.Name}", field));
+                        if (!field.IsLiteral)
+                        {
+                            fields.Add(($"{type.Name}.{field.Name}", field));
+                        }
                     }
                 }
             }

@@ -6,6 +6,7 @@ namespace Gunroom.Automation;
 public enum ScriptVerb
 {
     Wait,
+    Await,
     Frames,
     Press,
     Release,
@@ -27,7 +28,7 @@ public sealed record ScriptCommand(int Line, ScriptVerb Verb)
     /// <summary>The object the pointer goes to.</summary>
     public string? Target { get; init; }
 
-    /// <summary>Unscaled seconds: of a wait, a hold or a drag.</summary>
+    /// <summary>Unscaled seconds: of a wait, a hold or a drag; the most an await waits.</summary>
     public float Seconds { get; init; }
 
     /// <summary>Frames to step, or wheel steps to scroll.</summary>

@@ -50,6 +50,7 @@ public static class ScriptParser
         var c = verb switch
         {
             "wait" => Args(line, w, 1) with { Seconds = Seconds(line, w[1]) },
+            "await" => Args(line, w, 2) with { Target = w[1], Seconds = Seconds(line, w[2]) },
             "frames" => Args(line, w, 1) with { Amount = Frames(line, w[1]) },
             "press" => Args(line, w, 1) with { Target = w[1] },
             "release" => Args(line, w, 0),

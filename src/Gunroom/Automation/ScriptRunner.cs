@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Gunroom.CommandLine;
 using Gunroom.Engine.Automation;
@@ -72,6 +73,8 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, IScriptT
         {
             case ScriptVerb.Wait:
                 return WaitFor(c.Seconds);
+            case ScriptVerb.Await:
+                return Await(c.Target!, c.Seconds);
             case ScriptVerb.Frames:
                 return Frames((int)c.Amount);
             case ScriptVerb.Press:
@@ -122,6 +125,22 @@ public sealed class ScriptRunner(IReadOnlyList<ScriptCommand> commands, IScriptT
         var end = Now + seconds;
         while (Now < end - 1e-6)
         {
+            yield return true;
+        }
+    }
+
+    /// <summary>Steps frames until a tap could find the object, at most <paramref name="seconds"/>: a loading scene is waited out, however slow the machine.</summary>
+    private IEnumerable<bool> Await(string name, float seconds)
+    {
+        var end = Now + seconds;
+        while (PointerTargets.CentreOf(target.World, name) is null)
+        {
+            if (Now >= end)
+            {
+                throw new ScriptException(
+                    string.Create(CultureInfo.InvariantCulture, $"no active object named \"{name}\" came on screen in {seconds} s"), ExitCodes.UnknownName);
+            }
+
             yield return true;
         }
     }

@@ -23,6 +23,8 @@ public sealed record LaunchOptions
 
     public int? Frames { get; init; }
 
+    /// <summary>A video file that stands in for the machine's cameras, as its one front-facing camera.</summary>
+    public string? CameraFile { get; init; }
     /// <summary>Where to write the start-up moments as JSON lines.</summary>
     public string? TimingsPath { get; init; }
 

@@ -80,6 +80,7 @@ public static class OptionParser
     private static readonly HashSet<string> ValueOptions = new(StringComparer.Ordinal)
     {
         "--data-dir", "--seed", "--size", "--script", "--dump", "--screenshot", "--audio-out", "--frames", "--timings",
+        "--camera",
     };
 
     private static LaunchOptions? Flag(LaunchOptions o, string name) => name switch
@@ -134,6 +135,8 @@ public static class OptionParser
                 return o with { DumpPath = value };
             case "--screenshot":
                 return o with { ScreenshotPath = value };
+            case "--camera":
+                return o with { CameraFile = value };
             case "--timings":
                 return o with { TimingsPath = value };
             default:

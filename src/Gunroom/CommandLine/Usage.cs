@@ -17,6 +17,7 @@ public static class Usage
           --screenshot FILE    save a PNG of the last frame to FILE when the run ends (windowed only)
           --audio-out FILE     render the sound into a 16-bit WAV file (headless only)
           --frames N           stop after N frames
+          --camera FILE        play the video FILE, looped, as the machine's only (front) camera
           --timings FILE       write the start-up moments (first frame, menu, menu frame time) to FILE as JSON lines
           --help               show this text
 

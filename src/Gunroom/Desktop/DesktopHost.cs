@@ -49,7 +49,10 @@ public sealed class DesktopHost : IPlatformHost
     /// <summary>The calls made so far when the services ask for them to be recorded (automation), else none.</summary>
     public IReadOnlyList<HostCall> Calls => _calls;
 
-    public static string ShareText => "Work five real weapons part by part in Gunroom: " + StorePage.Of(StorePage.OwnPackage);
+    public const string ShareWords = "Work five real weapons part by part in Gunroom";
+
+    /// <summary>The shared text, with the game's store page when a store address is set.</summary>
+    public string ShareText => StorePage.Of(_world.Settings, StorePage.OwnPackage) is { } page ? ShareWords + ": " + page : ShareWords + ".";
 
     public void Call(string method, string argument)
     {
@@ -69,7 +72,7 @@ public sealed class DesktopHost : IPlatformHost
                 _world.Log.Info($"{method}: the desktop game shows no advertising");
                 break;
             case ActivityBridge.Rate:
-                OpenAddress(StorePage.Of(StorePage.OwnPackage));
+                OpenStorePage(StorePage.OwnPackage);
                 break;
             case ActivityBridge.Share:
                 _services.Clipboard.SetText(ShareText);
@@ -135,6 +138,18 @@ public sealed class DesktopHost : IPlatformHost
         _world.Log.Info($"opening {uri.AbsoluteUri}");
         _services.Opener.Open(uri);
         return true;
+    }
+
+    /// <summary>Opens a package's store page, or logs that no store address is set.</summary>
+    public bool OpenStorePage(string packageId)
+    {
+        if (StorePage.Of(_world.Settings, packageId) is { } page)
+        {
+            return OpenAddress(page);
+        }
+
+        _world.Log.Warning($"no store page for {packageId}: the setting \"{StorePage.StoreAddressKey}\" holds no http or https address");
+        return false;
     }
 
     /// <summary>The primary display held unrotated: landscape when it is at least as wide as it is high.</summary>

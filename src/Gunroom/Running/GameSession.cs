@@ -1,5 +1,6 @@
 using Gunroom.CommandLine;
 using Gunroom.Desktop;
+using Gunroom.Desktop.Camera;
 using Gunroom.Engine.Logging;
 using Gunroom.Engine.Raylib.Art;
 using Gunroom.Engine.Scene;
@@ -56,6 +57,8 @@ public sealed class GameSession : IDisposable
         world.Settings = SettingsStore.Open(data, log);
         world.Data = data;
         world.Web = new WebClient(data);
+        world.Png = new SkiaPngCodec();
+        world.VideoDevices = options.CameraFile is { } video ? DesktopCameras.FromVideoFile(video, log) : DesktopCameras.ForThisMachine(log);
         world.Resources.ContentRoot = ContentRoot;
         var artFolder = ArtFolder.Locate();
         var art = new SvgArtSource(artFolder);

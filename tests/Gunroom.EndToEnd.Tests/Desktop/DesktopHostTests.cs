@@ -80,6 +80,7 @@ public sealed class DesktopHostTests : IDisposable
     [Fact]
     public void RateOpensTheStorePageAndShareCopiesTheTextWithANotice()
     {
+        _world.Settings.SetString("store_address", "https://store.gunroom.example/");
         _host.Call("Rate", "");
         _host.Call("Share", "");
         Step();
@@ -89,6 +90,40 @@ public sealed class DesktopHostTests : IDisposable
         Assert.True(_host.Overlay.Notice!.ActiveSelf);
         Step((int)((DesktopOverlay.NoticeSeconds + 0.1f) / Frame));
         Assert.False(_host.Overlay.Notice.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("store.example")]
+    public void WithoutAStoreAddressRateOpensNothingAndShareHasNoLink(string store)
+    {
+        _world.Settings.SetString("store_address", store);
+        _host.Call("Rate", "");
+        _host.Call("Share", "");
+
+        Assert.Empty(_opener.Opened);
+        Assert.Equal(DesktopHost.ShareWords + ".", _clipboard.Text);
+        Assert.True(_world.LogMemory.Contains(LogLevel.Warning, "no store page for dud.arizova.vozuzuvod"));
+    }
+
+    [Theory]
+    [InlineData("https://promo.test/app\n", true)]
+    [InlineData("javascript:alert(document.cookie)", false)]
+    [InlineData("-oProxyCommand=xterm", false)]
+    [InlineData("--new-window https://promo.test/", false)]
+    [InlineData(" ", false)]
+    public void ABannerTouchOpensItsLinkTextOnlyWhenItIsAWebAddress(string link, bool opened)
+    {
+        var banner = new SceneObject("Banner");
+        var touch = banner.AddComponent<Gunroom.Game.Promo._bannerURL>();
+        _world.Add(banner);
+        Step();
+        Gunroom.Game.Promo._banner.currentUrl = link;
+
+        touch.openHere();
+
+        Assert.Equal(opened ? ["https://promo.test/app"] : [], _opener.Opened.Select(u => u.AbsoluteUri));
     }
 
     [Fact]

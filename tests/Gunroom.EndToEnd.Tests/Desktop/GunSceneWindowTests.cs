@@ -35,9 +35,9 @@ public sealed class GunSceneWindowTests
         }
 
         var shot = folder.File("gun.png");
-        // The window waits for the loading screen in real time, which a loaded machine stretches: generous waits.
-        var script = folder.Script("wait 3", "tap Continue", "wait 12", "tap btn_Play", "wait 0.6", "tap btn_Oruzje", "wait 1.5", $"screenshot \"{shot}\"");
-        var result = GunroomProcess.Run(["--data-dir", folder.File("data"), "--size", $"{width}x{height}", "--script", script], folder.Path, SoftwareGl, TimeSpan.FromSeconds(90));
+        // The script waits for the loading screen and the menu as long as a loaded machine needs.
+        var script = folder.Script("await Continue 60", "tap Continue", "await btn_Play 90", "wait 1", "tap btn_Play", "wait 0.6", "tap btn_Oruzje", "wait 1.5", $"screenshot \"{shot}\"");
+        var result = GunroomProcess.Run(["--data-dir", folder.File("data"), "--size", $"{width}x{height}", "--script", script], folder.Path, SoftwareGl, TimeSpan.FromSeconds(150));
         Assert.True(result.ExitCode == ExitCodes.Success, result.Error);
 
         // The heads-up controls sit in the corners and along the left edge; across the middle band only the

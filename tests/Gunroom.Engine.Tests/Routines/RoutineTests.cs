@@ -33,6 +33,22 @@ public sealed class RoutineTests
         }
 
         public void Mark() => Marks.Add(("invoked", Time.Time));
+
+        /// <summary>Asks for the next call from inside a call, the way a chain of delayed steps runs.</summary>
+        public void Chain()
+        {
+            Marks.Add(("chain", Time.Time));
+            if (Marks.Count < 4)
+            {
+                Invoke(nameof(Chain), 0.05f);
+            }
+        }
+
+        public void StopsItself()
+        {
+            Marks.Add(("stops itself", Time.Time));
+            CancelInvoke(nameof(StopsItself));
+        }
     }
 
     private static (World World, Waiter Waiter) Build()
@@ -171,5 +187,47 @@ public sealed class RoutineTests
             yield return null;
             throw new InvalidOperationException("boom");
         }
+    }
+
+    [Fact]
+    public void FinishedDelayedCallsAreReusedWithoutCrossingOwnersOrNames()
+    {
+        var (world, first) = Build();
+        var second = world.Add(new SceneObject("w2")).AddComponent<Waiter>();
+        world.Step(Step);
+
+        // Spares left by finished calls serve the next calls; a routine started by name is kept apart.
+        first.Invoke(nameof(Waiter.Mark), 0f);
+        first.Invoke(nameof(Waiter.Mark), 0.05f);
+        FramesUntil(world, () => false, 5);
+        second.Invoke(nameof(Waiter.Mark), 0.1f);
+        first.Invoke(nameof(Waiter.Chain), 0.05f);
+        first.StartRoutine(first.Wait(0.2f));
+        first.CancelInvoke(nameof(Waiter.Mark));
+        Assert.True(second.IsInvoking(nameof(Waiter.Mark)));
+        Assert.False(first.IsInvoking(nameof(Waiter.Wait)));
+        first.CancelInvoke();
+        Assert.True(second.IsInvoking(nameof(Waiter.Mark)));
+        Assert.Equal(2, world.Routines.Count);
+        FramesUntil(world, () => false, 15);
+
+        Assert.Equal(["invoked", "invoked", "waited"], first.Marks.Select(m => m.What).ToArray());
+        Assert.Equal(["invoked"], second.Marks.Select(m => m.What).ToArray());
+    }
+
+    [Fact]
+    public void DelayedCallsChainAndStopThemselves()
+    {
+        var (world, waiter) = Build();
+        waiter.Invoke(nameof(Waiter.Chain), 0.05f);
+        waiter.InvokeRepeating(nameof(Waiter.StopsItself), 0.02f, 0.02f);
+        waiter.Invoke("NoSuchMethod", 0f);
+        FramesUntil(world, () => false, 30);
+
+        Assert.Equal(["stops itself", "chain", "chain", "chain"], waiter.Marks.Select(m => m.What).ToArray());
+        var chain = waiter.Marks.Where(m => m.What == "chain").Select(m => m.At).ToArray();
+        Assert.All(chain.Zip(chain.Skip(1), (a, b) => b - a), gap => Assert.InRange(gap, 0.05f - 1e-4f, 0.05f + Step));
+        Assert.Equal(0, world.Routines.Count);
+        Assert.True(world.LogMemory.Contains(LogLevel.Error, "has no method NoSuchMethod"));
     }
 }

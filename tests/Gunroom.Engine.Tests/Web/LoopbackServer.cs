@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Text;
 
 namespace Gunroom.Engine.Tests.Web;
 
@@ -23,6 +24,56 @@ internal sealed class LoopbackServer : IDisposable
     }
 
     public string BaseAddress { get; }
+
+    public static async Task Send(HttpListenerResponse response, byte[] body, string type)
+    {
+        response.ContentType = type;
+        response.ContentLength64 = body.Length;
+        await response.OutputStream.WriteAsync(body);
+    }
+
+    public static Task Status(HttpListenerResponse response, HttpStatusCode status)
+    {
+        response.StatusCode = (int)status;
+        return Task.CompletedTask;
+    }
+
+    /// <summary>A redirect to any address, file: and javascript: included.</summary>
+    public static Task Redirect(HttpListenerResponse response, string location)
+    {
+        response.StatusCode = (int)HttpStatusCode.Found;
+        response.RedirectLocation = location;
+        return Task.CompletedTask;
+    }
+
+    /// <summary>A chunked body of <paramref name="length"/> bytes that starts like <paramref name="head"/>.</summary>
+    public static async Task Stream(HttpListenerResponse response, byte[] head, long length, CancellationToken token)
+    {
+        response.SendChunked = true;
+        await response.OutputStream.WriteAsync(head, token);
+        var chunk = Enumerable.Repeat((byte)'x', 64 * 1024).ToArray();
+        for (long sent = head.Length; sent < length; sent += chunk.Length)
+        {
+            await response.OutputStream.WriteAsync(chunk.AsMemory(0, (int)Math.Min(chunk.Length, length - sent)), token);
+        }
+    }
+
+    /// <summary>A few bytes every tenth of a second, never ending.</summary>
+    public static async Task Trickle(HttpListenerResponse response, CancellationToken token)
+    {
+        response.SendChunked = true;
+        var piece = Encoding.UTF8.GetBytes("still coming ");
+        while (true)
+        {
+            await response.OutputStream.WriteAsync(piece, token);
+            await response.OutputStream.FlushAsync(token);
+            await Task.Delay(100, token);
+        }
+    }
+
+    /// <summary>Takes the request and never answers.</summary>
+    public static Task Silent(HttpListenerResponse response, CancellationToken token) =>
+        Task.Delay(Timeout.Infinite, token);
 
     public void Dispose()
     {

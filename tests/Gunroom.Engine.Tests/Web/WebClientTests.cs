@@ -3,6 +3,7 @@ using System.Text;
 using Gunroom.Engine.Storage;
 using Gunroom.Engine.Tests.Storage;
 using Gunroom.Engine.Web;
+using static Gunroom.Engine.Tests.Web.LoopbackServer;
 using WebClient = Gunroom.Engine.Web.WebClient;
 
 namespace Gunroom.Engine.Tests.Web;
@@ -28,15 +29,20 @@ public sealed class WebClientTests : IDisposable
             ["/bom.txt"] = (r, _) => Send(r, [0xEF, 0xBB, 0xBF, .. "a=b"u8], "text/plain"),
             ["/latin1.txt"] = (r, _) => Send(r, [(byte)'c', 0xE9], "text/plain; charset=iso-8859-1"),
             ["/exact.txt"] = (r, _) => Send(r, Filled(WebLimits.Default.MaxTextBytes), "text/plain"),
-            ["/big.txt"] = (r, token) => Stream(r, WebLimits.Default.MaxTextBytes + 1, token),
-            ["/endless.png"] = (r, token) => Stream(r, long.MaxValue, token),
+            ["/big.txt"] = (r, token) => Stream(r, TestPictures.Green300x200, WebLimits.Default.MaxTextBytes + 1, token),
+            ["/endless.png"] = (r, token) => Stream(r, TestPictures.Green300x200, long.MaxValue, token),
             ["/declared.png"] = (r, token) => Declared(r, WebLimits.Default.MaxPictureBytes + 1L, token),
             ["/slow.txt"] = async (r, token) => await Task.Delay(TimeSpan.FromSeconds(10), token),
             ["/slow-body.txt"] = (r, token) => Trickle(r, token),
             ["/picture.png"] = (r, _) => Send(r, TestPictures.Green300x200, "image/png"),
             ["/wide.png"] = (r, _) => Send(r, TestPictures.Wide9000x10, "image/png"),
+            ["/square.png"] = (r, _) => Send(r, TestPictures.Square8000, "image/png"),
             ["/page.png"] = (r, _) => Send(r, "<html>Not here</html>"u8.ToArray(), "image/png"),
             ["/gone"] = (r, _) => Status(r, HttpStatusCode.Gone),
+            ["/to-file"] = (r, _) => Redirect(r, "file:///etc/hostname"),
+            ["/to-picture"] = (r, _) => Redirect(r, "/picture.png"),
+            ["/to-script"] = (r, _) => Redirect(r, "javascript:alert(1)"),
+            ["/loop"] = (r, _) => Redirect(r, "/loop"),
         });
         client = new WebClient(folder, Steady);
     }
@@ -114,6 +120,7 @@ public sealed class WebClientTests : IDisposable
     [Theory]
     [InlineData("/page.png", "not a PNG picture")]
     [InlineData("/wide.png", "picture of 9000x10 is larger than 8192 pixels a side")]
+    [InlineData("/square.png", "picture of 8000x8000 has more than 16777216 pixels")]
     [InlineData("/missing.png", "HTTP 404 Not Found")]
     [InlineData("/gone", "HTTP 410 Gone")]
     public async Task A_bad_picture_answer_is_an_error(string path, string error)
@@ -122,6 +129,23 @@ public sealed class WebClientTests : IDisposable
 
         Assert.Equal(error, result.Error);
         Assert.Null(result.Picture);
+    }
+
+    [Fact]
+    public async Task A_redirect_to_http_is_followed()
+    {
+        var followed = await client.GetPictureAsync(server.BaseAddress + "/to-picture");
+
+        Assert.Equal(300, followed.Picture?.Width);
+    }
+
+    [Theory]
+    [InlineData("/to-file", "redirect refused: file:///etc/hostname")]
+    [InlineData("/to-script", "redirect refused: javascript:alert(1)")]
+    [InlineData("/loop", "more than 5 redirects")]
+    public async Task A_redirect_elsewhere_or_without_end_is_an_error(string path, string error)
+    {
+        Assert.Equal(error, (await client.GetTextAsync(server.BaseAddress + path)).Error);
     }
 
     [Fact]
@@ -201,46 +225,10 @@ public sealed class WebClientTests : IDisposable
 
     private static byte[] Filled(int length) => Enumerable.Repeat((byte)'x', length).ToArray();
 
-    private static async Task Send(HttpListenerResponse response, byte[] body, string type)
-    {
-        response.ContentType = type;
-        response.ContentLength64 = body.Length;
-        await response.OutputStream.WriteAsync(body);
-    }
-
-    private static Task Status(HttpListenerResponse response, HttpStatusCode status)
-    {
-        response.StatusCode = (int)status;
-        return Task.CompletedTask;
-    }
-
-    private static async Task Stream(HttpListenerResponse response, long length, CancellationToken token)
-    {
-        response.SendChunked = true;
-        await response.OutputStream.WriteAsync(TestPictures.Green300x200, token);
-        var chunk = Filled(64 * 1024);
-        for (long sent = TestPictures.Green300x200.Length; sent < length; sent += chunk.Length)
-        {
-            await response.OutputStream.WriteAsync(chunk.AsMemory(0, (int)Math.Min(chunk.Length, length - sent)), token);
-        }
-    }
-
     private static async Task Declared(HttpListenerResponse response, long length, CancellationToken token)
     {
         response.ContentLength64 = length;
         await response.OutputStream.WriteAsync(TestPictures.Green300x200, token);
         await Task.Delay(TimeSpan.FromSeconds(10), token);
-    }
-
-    private static async Task Trickle(HttpListenerResponse response, CancellationToken token)
-    {
-        response.SendChunked = true;
-        var piece = Encoding.UTF8.GetBytes("still coming ");
-        while (true)
-        {
-            await response.OutputStream.WriteAsync(piece, token);
-            await response.OutputStream.FlushAsync(token);
-            await Task.Delay(100, token);
-        }
     }
 }

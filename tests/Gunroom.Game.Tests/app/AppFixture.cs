@@ -19,6 +19,16 @@ internal sealed class AppWorld
     {
         Date = date;
         World = new World(seed) { Clock = () => Date };
+        ResetStatics();
+    }
+
+    public World World { get; }
+
+    public DateTime Date { get; set; }
+
+    /// <summary>Puts the app's statics back as a fresh run has them.</summary>
+    public static void ResetStatics()
+    {
         save_load_GlobalSettings.checkKontrole_b = null;
         save_load_GlobalSettings.vr_Oruzja = null;
         save_load_GlobalSettings.br_dostupnih_oruzja = 4;
@@ -27,10 +37,6 @@ internal sealed class AppWorld
         start_init.hasCameraPremission = false;
         TextManager.textTable = null;
     }
-
-    public World World { get; }
-
-    public DateTime Date { get; set; }
 
     public void Launch() => save_load_GlobalSettings.cold_Init(World);
 

@@ -82,6 +82,23 @@ public sealed class SmallHelpersTests
         Assert.True(help.NoneShown(_world));
     }
 
+    [Theory]
+    [InlineData(HelpPointers.Tap, help.NormalLife)]
+    [InlineData(HelpPointers.Gesture, help.ShortLife)]
+    public void TheRegisteredPointerTemplatesDrawAFingerAndLeaveInTheirTime(string template, float life)
+    {
+        HelpPointers.Register(_world);
+        var pointer = _world.Instantiate(_world.Resources.Template(template)!);
+        _world.Step(GunStage.Frame);
+        Assert.Equal(template + "(Clone)", pointer.Name);
+        Assert.Single(_world.RenderQueue.Sprites, s => s.Picture is ArtPicture { Document: var drawing } && drawing == template);
+
+        Steps(life - 0.05f);
+        Assert.False(pointer.IsDestroyed);
+        Steps(0.1f);
+        Assert.True(pointer.IsDestroyed);
+    }
+
     public static TheoryData<int, int, float, Vector2, Vector2> Backdrops => new()
     {
         // screen, half-height, backdrop size in world units, scale

@@ -1,5 +1,6 @@
 using Gunroom.Engine.Scene;
 using Gunroom.Engine.Rendering;
+using Gunroom.Game.Scene;
 using Gunroom.Game.Weapons.Magazine;
 using Gunroom.Game.Weapons.Magazine.Templates;
 
@@ -78,7 +79,7 @@ public sealed class HandleTests
     public void OnSafeThePapHandleDoesNotMoveRefusesOnceAndCallsForHelp()
     {
         var bench = new WeaponBench(MagazineWeapons.SportingRiflePap, BenchDrawings.SportingRifle);
-        bench.World.Resources.AddTemplate("HelpMe", new Template("HelpMe", static () => new SceneObject("pointer")));
+        HelpPointers.Register(bench.World);
         bench.SeatMagazine();
         var mark = bench.SoundMark;
         bench.Driver.Drag("rel_button", bench.FullPull, 0f, 0.2f);

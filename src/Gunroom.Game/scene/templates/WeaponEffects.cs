@@ -42,11 +42,14 @@ internal static class WeaponEffects
         [EffectKind.PortSmoke] = new(25f, 200, new(0.8f, 1.5f), new(30f, 120f), 1.5f, 0f, new(0.3f, 0.54f), 2.7f, 0.22f, 0.1f, 0.6f),
     };
 
-    /// <summary>Which way each effect's emitter points, in degrees from the muzzle's direction, counter-clockwise.</summary>
+    /// <summary>
+    /// Which way each effect's emitter points, in degrees from the muzzle's direction, counter-clockwise. The
+    /// muzzle points right, so brass and thrown rounds go up and to the right of the port.
+    /// </summary>
     public static float Heading(EffectKind kind) => kind switch
     {
-        EffectKind.Cases => 112f,
-        EffectKind.Rounds => 118f,
+        EffectKind.Cases => 58f,
+        EffectKind.Rounds => 55f,
         EffectKind.Links => -70f,
         EffectKind.PortSmoke or EffectKind.BarrelSmoke => 90f,
         _ => 0f,
@@ -110,9 +113,9 @@ internal static class WeaponEffects
                 // Brass, live rounds and links: thrown clear of the weapon, spinning, falling out of view.
                 var (speed, spread) = kind switch
                 {
-                    EffectKind.Rounds => (new FloatRange(11f, 14f), 12f),
+                    EffectKind.Rounds => (new FloatRange(11f, 14f), 10f),
                     EffectKind.Links => (new FloatRange(5f, 9f), 18f),
-                    _ => (new FloatRange(13f, 18f), 14f),
+                    _ => (new FloatRange(13f, 18f), 12f),
                 };
                 system.Shape = EmissionShape.Cone;
                 system.ConeAngle = spread;
@@ -121,7 +124,8 @@ internal static class WeaponEffects
                 system.StartSpeed = speed;
                 system.Gravity = new(0f, -70f, 0f);
                 system.StartRotation = new FloatRange(0f, 360f);
-                system.Spin = new FloatRange(-1400f, 1400f);
+                // Tumbling one way, never so slowly that a piece seems to float.
+                system.Spin = new FloatRange(-1500f, -700f);
                 system.ColorOverLifetime = null;
                 system.StartColor = Color.White;
                 break;

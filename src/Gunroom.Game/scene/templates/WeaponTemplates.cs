@@ -23,6 +23,8 @@ public static class WeaponTemplates
         FlarePistolFp1.Template,
         ShotgunPumpC612.Template,
         ShotgunLeverK87.Template,
+        DerringerDd2.Template,
+        MusketPm1.Template,
     ];
 
     /// <summary>Adds every weapon template to the world's resources; each is worked out from its drawing on first use.</summary>

@@ -10,12 +10,22 @@ public sealed partial class mguntrigger
     private const float SpringStep = -1.3f;
     private const float SpringFull = 14f;
 
-    /// <summary>Puts out the visible rounds for the count before this shot's decrement.</summary>
+    private int _heldShown = -1;
+
+    /// <summary>
+    /// Puts out the visible rounds for the count before this shot's decrement, by the table of a 30-round drawing;
+    /// a magazine of fewer rounds follows what it holds instead (<see cref="ShowHeldRounds"/>).
+    /// </summary>
     public void GasiMetkove()
     {
         if (clip_script.clipGore && !main_init._unlimitAmmo && Transp && gasiti && Spring is not null)
         {
             Spring.Transform.RotateZ(SpringStep);
+        }
+
+        if (bulletsNo.max_bullets < VisibleRounds)
+        {
+            return;
         }
 
         var (first, last) = RoundsHiddenAt(bulletsNo.Bullets);
@@ -41,8 +51,40 @@ public sealed partial class mguntrigger
         _ => (1, 0),
     };
 
+    /// <summary>The rounds a seated magazine of that capacity holds at a count: the chambered round is not among them.</summary>
+    public static int RoundsHeld(int bullets, bool chambered, int capacity) => Math.Clamp(bullets - (chambered ? 1 : 0), 0, capacity);
+
+    protected override void LateUpdate() => ShowHeldRounds();
+
+    /// <summary>
+    /// A see-through magazine drawn for fewer rounds than the table's 30 shows the rounds it holds, the highest
+    /// numbers (nearest the floor plate) out first; empty, it shows none.
+    /// </summary>
+    private void ShowHeldRounds()
+    {
+        var capacity = bulletsNo.max_bullets;
+        if (!Transp || capacity >= VisibleRounds || !clip_script.clipGore)
+        {
+            return;
+        }
+
+        var held = RoundsHeld(bulletsNo.Bullets, gizmo.OnceReloaded, capacity);
+        if (held == _heldShown)
+        {
+            return;
+        }
+
+        for (var n = held + 1; n <= capacity; n++)
+        {
+            WeaponParts.Show(_visibleRounds[n - 1], false);
+        }
+
+        _heldShown = held;
+    }
+
     public void BulletsOn()
     {
+        _heldShown = -1;
         foreach (var round in MeciOff)
         {
             WeaponParts.Show(round, true);

@@ -124,8 +124,8 @@ public sealed partial class mguntrigger
 
         if (!M07)
         {
-            StartRoutine(Shells());
-            StartRoutine(WaitShells());
+            Invoke(nameof(Shells), 0.7f);
+            WaitShells();
         }
 
         if (BoltBack)
@@ -302,26 +302,20 @@ public sealed partial class mguntrigger
 
         ShotEffectsOn = true;
         ranRangeEff = Random.Range(fewestShots, mostShots + 1);
-        StartRoutine(metal ? MetalEff() : GlassEff());
+        Invoke(metal ? nameof(MetalEff) : nameof(GlassEff), (metal ? 0.1f : 0.08f) + (M07 ? 0.2f : 0f));
     }
 
-    private IEnumerator MetalEff() => Echo(0.1f, metal: true);
+    private void MetalEff() => Echo(metal: true);
 
-    private IEnumerator GlassEff() => Echo(0.08f, metal: false);
+    private void GlassEff() => Echo(metal: false);
 
-    private IEnumerator Echo(float delay, bool metal)
+    private void Echo(bool metal)
     {
-        yield return Delays.Of(delay);
         RanRange = Random.Range(0.97f, 1.05f);
-        if (M07)
-        {
-            yield return Delays.Of(0.2f);
-        }
-
         RanRangeSnd = Random.Range(1, 5);
         if (aud is null)
         {
-            yield break;
+            return;
         }
 
         aud.Volume = 1f;
@@ -335,22 +329,33 @@ public sealed partial class mguntrigger
         });
     }
 
-    private IEnumerator Shells()
-    {
-        yield return Delays.Of(0.7f);
-        aud?.PlayOneShot(Shells_falls);
-    }
+    /// <summary>The case lands.</summary>
+    private void Shells() => aud?.PlayOneShot(Shells_falls);
 
-    /// <summary>The case out of the port and the slide home.</summary>
-    private IEnumerator WaitShells()
+    /// <summary>
+    /// The case out of the port and the slide home: a chain of delayed calls rather than a routine, so a weapon
+    /// on full automatic cycles without allocating.
+    /// </summary>
+    private void WaitShells()
     {
         if (fullAuto)
         {
-            yield return Delays.Of(fireRate);
-            opalio_single_ne_pucaj_vise = false;
+            Invoke(nameof(ShotRearmed), fireRate);
         }
+        else
+        {
+            Invoke(nameof(CaseOut), 0.024f);
+        }
+    }
 
-        yield return Delays.Of(0.024f);
+    private void ShotRearmed()
+    {
+        opalio_single_ne_pucaj_vise = false;
+        Invoke(nameof(CaseOut), 0.024f);
+    }
+
+    private void CaseOut()
+    {
         ShellsAnim();
         if (Oroz && (!doubleActionOnly || bulletsNo.Bullets == 0))
         {
@@ -358,48 +363,55 @@ public sealed partial class mguntrigger
             orozS.cocked = true;
         }
 
-        if (BoltBack)
+        if (!BoltBack)
         {
-            if (bulletsNo.Bullets <= 0)
-            {
-                yield break;
-            }
+            Invoke(nameof(BoltHome), 0.028f);
+        }
+        else if (bulletsNo.Bullets > 0)
+        {
+            Invoke(nameof(NextRoundUp), 0.01f);
+        }
+    }
 
-            yield return Delays.Of(0.01f);
-            WeaponParts.Show(MetakCev, true);
-            if (Pistol)
-            {
-                relGO?.SendMessage("ZvukRepetira");
-            }
+    /// <summary>The next round shows in the port, and the slide starts home 8 ms later.</summary>
+    private void NextRoundUp()
+    {
+        WeaponParts.Show(MetakCev, true);
+        if (Pistol)
+        {
+            relGO?.SendMessage("ZvukRepetira");
+        }
 
-            yield return Delays.Of(0.008f);
-            if (!Pistol)
-            {
-                WeaponParts.FromEnd(anim2, "rel_panel", -2.5f);
-            }
-            else if (panelAnim)
-            {
-                WeaponParts.FromEnd(anim2, "rel_panel", -1f);
-            }
-            else
-            {
-                relGOAn?.Play("rel_part_fwd2");
-            }
+        Invoke(nameof(SlideHome), 0.008f);
+    }
 
-            yield return Delays.Of(0.1f);
+    private void SlideHome()
+    {
+        if (!Pistol)
+        {
+            WeaponParts.FromEnd(anim2, "rel_panel", -2.5f);
+        }
+        else if (panelAnim)
+        {
+            WeaponParts.FromEnd(anim2, "rel_panel", -1f);
         }
         else
         {
-            yield return Delays.Of(0.028f);
-            if (!M07)
-            {
-                WeaponParts.FromEnd(anim2, "rel_panel", -2.5f);
-            }
+            relGOAn?.Play("rel_part_fwd2");
+        }
+    }
 
-            if (bulletsNo.Bullets > 0)
-            {
-                WeaponParts.Show(MetakCev, true);
-            }
+    /// <summary>Without a bolt held back by the shot: the bolt returns and the next round shows.</summary>
+    private void BoltHome()
+    {
+        if (!M07)
+        {
+            WeaponParts.FromEnd(anim2, "rel_panel", -2.5f);
+        }
+
+        if (bulletsNo.Bullets > 0)
+        {
+            WeaponParts.Show(MetakCev, true);
         }
     }
 

@@ -278,7 +278,7 @@ public sealed partial class mguntrigger : Behaviour
             opalio_single_ne_pucaj_vise = true;
         }
 
-        StartRoutine(PozPucanj());
+        PozPucanj();
     }
 
     protected override void OnPointerUp()
@@ -316,8 +316,11 @@ public sealed partial class mguntrigger : Behaviour
 
     public void triggerCeo() => PlayTrigger("trigger_back");
 
-    /// <summary>The pull: trigger and hammer animations, then the shot.</summary>
-    private IEnumerator PozPucanj()
+    /// <summary>
+    /// The pull: trigger and hammer animations, then the shot. Only a pull that draws the hammer back first has
+    /// to wait, so only that one runs as a timed routine and a pull on full automatic allocates nothing.
+    /// </summary>
+    private void PozPucanj()
     {
         if (repetirAnimator is not null)
         {
@@ -347,23 +350,13 @@ public sealed partial class mguntrigger : Behaviour
                     PlayTrigger(zadnjiMetak ? "trigger_lil" : "trigger_back");
                 }
 
-                if (zadnjiMetak)
+                if (!zadnjiMetak)
                 {
-                    Pucaj();
+                    StartRoutine(HammerBackThenShot());
+                    return;
                 }
-                else
-                {
-                    yield return Delays.Of(0.02f);
-                    SendHammer("orozBackSlow");
-                    yield return Delays.Of(0.02f);
-                    HammerState("orozFwd");
-                    if (!OrozFree)
-                    {
-                        orozS.cocked = false;
-                    }
 
-                    Pucaj();
-                }
+                Pucaj();
             }
         }
         else if (!Oroz)
@@ -385,12 +378,8 @@ public sealed partial class mguntrigger : Behaviour
 
             if (!zadnjiMetak && prstDole)
             {
-                yield return Delays.Of(0.006f);
-                SendHammer("orozBackSlow");
-                orozS.cocked = true;
-                prstDole = false;
-                yield return Delays.Of(0.04f);
-                HammerState("orozFwd");
+                StartRoutine(DoubleActionPull());
+                return;
             }
 
             Pucaj();
@@ -405,6 +394,35 @@ public sealed partial class mguntrigger : Behaviour
             Pucaj();
         }
 
+        prstDole = false;
+    }
+
+    /// <summary>With the upper panel open and the hammer down: the hammer is drawn back slowly, falls, and fires.</summary>
+    private IEnumerator HammerBackThenShot()
+    {
+        yield return Delays.Of(0.02f);
+        SendHammer("orozBackSlow");
+        yield return Delays.Of(0.02f);
+        HammerState("orozFwd");
+        if (!OrozFree)
+        {
+            orozS.cocked = false;
+        }
+
+        Pucaj();
+        prstDole = false;
+    }
+
+    /// <summary>Double action: the pull draws the hammer back, and it falls and fires.</summary>
+    private IEnumerator DoubleActionPull()
+    {
+        yield return Delays.Of(0.006f);
+        SendHammer("orozBackSlow");
+        orozS.cocked = true;
+        prstDole = false;
+        yield return Delays.Of(0.04f);
+        HammerState("orozFwd");
+        Pucaj();
         prstDole = false;
     }
 

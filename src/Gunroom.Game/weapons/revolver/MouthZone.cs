@@ -22,12 +22,15 @@ public sealed class MouthZone : Component
     }
 
     /// <summary>The first active zone tagged "cev" in the world, or null.</summary>
-    public static MouthZone? Find(World world)
+    public static MouthZone? Find(World world) => Find(world, Tag);
+
+    /// <summary>The first active zone with the tag in the world, or null.</summary>
+    public static MouthZone? Find(World world, string tag)
     {
         ArgumentNullException.ThrowIfNull(world);
         foreach (var zone in world.FindAll<MouthZone>())
         {
-            if (zone.SceneObject.Tag == Tag && zone.SceneObject.ActiveInHierarchy)
+            if (zone.SceneObject.Tag == tag && zone.SceneObject.ActiveInHierarchy)
             {
                 return zone;
             }

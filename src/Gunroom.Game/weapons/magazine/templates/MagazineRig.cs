@@ -105,9 +105,10 @@ public sealed class MagazineRig
             Players(panel, PartClips.BoltPanel(Rest(panel), open));
             if (_weapon.HandleOnCarrier && stroke != 0f)
             {
-                var link = panel.AddComponent<CarrierFollowsHandle>();
+                var link = panel.AddComponent<CarrierHandleLink>();
                 link.Handle = handle;
-                link.Ratio = open.X / stroke;
+                link.Stroke = stroke;
+                link.Travel = open.X;
             }
         }
 
@@ -194,7 +195,9 @@ public sealed class MagazineRig
         _weapon.Selector(selector);
         if (_root.FindDeep("empty") is { } help)
         {
-            var at = _root.Transform.InverseTransformPoint(lever.Transform.Position) - help.Transform.LocalPosition;
+            // The pointer shows where to touch: the middle of the lever's touch area, not its pivot.
+            var touch = lever.GetComponent<TouchArea>() is { } area ? lever.Transform.TransformPoint(new Vector3(area.Center, 0f)) : lever.Transform.Position;
+            var at = _root.Transform.InverseTransformPoint(touch) - help.Transform.LocalPosition;
             Part("rel_button").GetComponent<gizmo>()!.helpPosition = new Vector2(at.X, at.Y);
         }
     }

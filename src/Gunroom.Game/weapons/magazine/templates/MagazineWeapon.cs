@@ -21,7 +21,7 @@ public sealed record MagazineWeapon
     /// <summary>Safe, semi and full; otherwise safe and fire.</summary>
     public bool ThreePositions { get; init; }
 
-    /// <summary>The charging handle rides on the bolt carrier ("rel_panel"): the carrier is back whenever the handle is.</summary>
+    /// <summary>The charging handle is part of the bolt carrier ("rel_panel"): whichever is further back takes the other with it.</summary>
     public bool HandleOnCarrier { get; init; }
 
     /// <summary>The bolt handle ("bolt_handle", a child of "rel_button") that lifts before the bolt can travel.</summary>

@@ -32,6 +32,8 @@ public static class RecoilClips
         // neither flag plays the belt-fed gun's "recoil".
         Kick("C6_12recoil", back: 0.75f, rise: 0.2f, flip: 6f, peak: 0.035f, length: 0.34f),
         Kick("Kodiak_recoil", back: 0.65f, rise: 0.26f, flip: 8f, peak: 0.035f, length: 0.32f),
+        // The derringer's light frame flips hard about the grip (played at 1.4x).
+        Kick("DerringerRec", back: 0.18f, rise: 0.14f, flip: 14f, peak: 0.03f, length: 0.24f),
     ];
 
     /// <summary>Adds every recoil clip to the weapon holder's clip animation.</summary>

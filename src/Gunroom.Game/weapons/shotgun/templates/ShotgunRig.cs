@@ -111,8 +111,10 @@ public sealed class ShotgunRig
         var bolt = Part("rel_panel");
         if (Travel("rel_panel") is var open && open != Vector2.Zero && stroke != 0f)
         {
-            bolt.AddComponent<CarrierFollowsHandle>().Handle = handle;
-            bolt.GetComponent<CarrierFollowsHandle>()!.Ratio = open.X / stroke;
+            var link = bolt.AddComponent<CarrierHandleLink>();
+            link.Handle = handle;
+            link.Stroke = stroke;
+            link.Travel = open.X;
         }
 
         if (_weapon.Lever)
