@@ -58,10 +58,12 @@ public sealed partial class gatlingtrigger
             Log.Warning($"shot feedback failed: {e.Message}");
         }
 
-        StartRoutine(ShellsSnd());
+        // Delayed calls rather than routines: a burst starts these on every shot, and calls are pooled.
+        CountShellsSound();
         WeaponParts.Show(cauraGO, true);
-        StartRoutine(WaitShells());
-        StartRoutine(WaitAnim());
+        Invoke(nameof(ShellsOut), 0.003f);
+        WeaponParts.Show(cauraGO, false);
+        Invoke(nameof(TrayHome), 0.055f);
 
         // The count is tested before it is decremented: at 1 this is the belt's last round.
         var count = bulletsNo_MG.Bullets;
@@ -131,21 +133,20 @@ public sealed partial class gatlingtrigger
 
         ShotEffectsOn = true;
         ranRangeEff = Random.Range(fewest, most + 1);
-        StartRoutine(metal ? MetalEff() : GlassEff());
+        Invoke(metal ? nameof(MetalEff) : nameof(GlassEff), 0.08f);
     }
 
-    private IEnumerator MetalEff() => Echo(metal: true);
+    private void MetalEff() => Echo(metal: true);
 
-    private IEnumerator GlassEff() => Echo(metal: false);
+    private void GlassEff() => Echo(metal: false);
 
-    private IEnumerator Echo(bool metal)
+    private void Echo(bool metal)
     {
-        yield return Delays.Of(0.08f);
         RanRange = Random.Range(0.97f, 1.05f);
         RanRangeSnd = Random.Range(1, 5);
         if (aud is null)
         {
-            yield break;
+            return;
         }
 
         aud.Volume = 1f;
@@ -159,17 +160,14 @@ public sealed partial class gatlingtrigger
         });
     }
 
-    private IEnumerator WaitShells()
+    private void ShellsOut()
     {
-        yield return Delays.Of(0.003f);
         ShellsAnim();
         LinksAnim();
     }
 
-    private IEnumerator WaitAnim()
+    private void TrayHome()
     {
-        WeaponParts.Show(cauraGO, false);
-        yield return Delays.Of(0.055f);
         if (clipHold is not null)
         {
             clipHold.Transform.LocalPosition = Vector3.Zero;
@@ -182,7 +180,7 @@ public sealed partial class gatlingtrigger
     }
 
     /// <summary>Every few shots the cases are heard raining down, a little after they fall.</summary>
-    private IEnumerator ShellsSnd()
+    private void CountShellsSound()
     {
         shellSndCount++;
         if (shellSndCount >= ranRangeCaure)
@@ -191,7 +189,11 @@ public sealed partial class gatlingtrigger
             shellSndCount = 0;
         }
 
-        yield return Delays.Of(0.87f);
+        Invoke(nameof(ShellsFall), 0.87f);
+    }
+
+    private void ShellsFall()
+    {
         if (pozZvukCaure)
         {
             aud?.PlayOneShot(Shells_falls);
