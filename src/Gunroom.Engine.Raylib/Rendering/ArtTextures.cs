@@ -23,6 +23,9 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
     /// <summary>Steps below the shown raster before it is replaced by a smaller one (two steps: half the size).</summary>
     private const int ShrinkSteps = 4;
 
+    /// <summary>How much larger than its raster a picture may be drawn before it is rasterised again (rounding, not zoom).</summary>
+    private const float GrowthTolerance = 1.001f;
+
     private readonly Dictionary<(string Document, string? Part, System.Numerics.Vector2 Size), Entry> _entries = [];
     private readonly List<Entry> _finished = [];
     private int _frame;
@@ -47,9 +50,18 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
         }
 
         var step = Math.Min(RasterSteps.StepFor(pixelsPerUnit), entry.MaxStep);
-        if (entry.Job is null && (entry.Texture is null || step > entry.Step || step <= entry.Step - ShrinkSteps) && step != entry.RequestedStep)
+        if (entry.Job is null)
         {
-            Start(entry, step);
+            if (entry.Region is null && entry.RequestedPixelsPerUnit is null)
+            {
+                // The first raster is made at the size drawn: a still picture (a full-screen backdrop) costs no
+                // more than the pixels it covers. Once it is drawn larger, it steps up a quarter octave at a time.
+                Start(entry, step, pixelsPerUnit);
+            }
+            else if ((pixelsPerUnit > entry.PixelsPerUnit * GrowthTolerance || step <= entry.Step - ShrinkSteps) && RasterSteps.ScaleOf(step) != entry.RequestedPixelsPerUnit)
+            {
+                Start(entry, step, RasterSteps.ScaleOf(step));
+            }
         }
 
         return entry.Region;
@@ -116,26 +128,33 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
         _atlas.Dispose();
     }
 
-    private void Start(Entry entry, int step)
+    private void Start(Entry entry, int step, float pixelsPerUnit)
     {
         var picture = entry.Picture;
-        entry.RequestedStep = step;
+        entry.RequestedPixelsPerUnit = pixelsPerUnit;
         // A thread of its own: the pool may be filled by long preparation work (the sound bank, reading the
         // drawings), and a picture on screen must not queue behind it.
-        entry.Job = Task.Factory.StartNew(() => Rasterise(picture, step), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        entry.Job = Task.Factory.StartNew(() => Rasterise(picture, step, pixelsPerUnit), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     }
 
-    /// <summary>Worker thread: the raster of a picture at a scale step, and where its picture rectangle lies in it.</summary>
-    private Rasterised Rasterise(ArtPicture picture, int step)
+    /// <summary>
+    /// Worker thread: the raster of a picture at <paramref name="pixelsPerUnit"/> (no finer than the largest step a
+    /// texture holds), and where its picture rectangle lies in it.
+    /// </summary>
+    private Rasterised Rasterise(ArtPicture picture, int step, float pixelsPerUnit)
     {
         var document = art.Load(picture.Document);
         var bounds = picture.PartId is { } id ? document.GetPart(id).Bounds : new ArtBounds(0f, 0f, document.Width, document.Height);
         var unitsPerDocument = MathF.Max(picture.Size.X / MathF.Max(bounds.Width, 1e-6f), picture.Size.Y / MathF.Max(bounds.Height, 1e-6f));
         var limit = RasterSteps.Limit(MathF.Max(bounds.Width, bounds.Height) * unitsPerDocument);
-        step = Math.Min(step, limit);
-        var scale = RasterSteps.ScaleOf(step) * unitsPerDocument;
+        if (step > limit)
+        {
+            (step, pixelsPerUnit) = (limit, RasterSteps.ScaleOf(limit));
+        }
+
+        var scale = pixelsPerUnit * unitsPerDocument;
         var raster = picture.PartId is { } part ? art.RasterisePart(picture.Document, part, scale) : art.RasteriseDocument(picture.Document, scale);
-        return new Rasterised(raster, bounds, step, limit);
+        return new Rasterised(raster, bounds, step, limit, pixelsPerUnit, raster.Image.IsOpaque());
     }
 
     private void Finish(Entry entry)
@@ -150,11 +169,13 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
             return;
         }
 
-        var (raster, bounds, step, limit) = job.Result;
+        var (raster, bounds, step, limit, pixelsPerUnit, opaque) = job.Result;
         var image = raster.Image;
         entry.Unload(_atlas);
         entry.Step = step;
         entry.MaxStep = limit;
+        entry.PixelsPerUnit = pixelsPerUnit;
+        entry.RequestedPixelsPerUnit = pixelsPerUnit;
 
         // The picture's rectangle inside the raster, in pixels, then in the texture that holds it.
         var x0 = (bounds.X - raster.Origin.X) * raster.Scale;
@@ -171,7 +192,8 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
         {
             var texture = ImageTextures.Upload(image, TextureWrap.Clamp);
             entry.Texture = texture;
-            entry.Region = new TextureRegion(texture.Id, x0 / image.Width, y0 / image.Height, x1 / image.Width, y1 / image.Height);
+            // Only a texture of its own can be opaque: an atlas slot's filtering reaches into its transparent frame.
+            entry.Region = new TextureRegion(texture.Id, x0 / image.Width, y0 / image.Height, x1 / image.Width, y1 / image.Height, opaque);
         }
     }
 
@@ -187,7 +209,7 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
         }
     }
 
-    private readonly record struct Rasterised(ArtRaster Raster, ArtBounds Bounds, int Step, int Limit);
+    private readonly record struct Rasterised(ArtRaster Raster, ArtBounds Bounds, int Step, int Limit, float PixelsPerUnit, bool Opaque);
 
     private sealed class Entry(ArtPicture picture)
     {
@@ -195,9 +217,13 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
 
         public Task<Rasterised>? Job { get; set; }
 
-        public int RequestedStep { get; set; } = int.MinValue;
+        /// <summary>The scale last asked for, so that a raster clamped to a texture's limit is not asked for again.</summary>
+        public float? RequestedPixelsPerUnit { get; set; }
 
         public int Step { get; set; }
+
+        /// <summary>Screen pixels per unit the shown raster was made for.</summary>
+        public float PixelsPerUnit { get; set; }
 
         /// <summary>The finest step that fits a texture, known after the first raster.</summary>
         public int MaxStep { get; set; } = int.MaxValue;

@@ -13,7 +13,7 @@ namespace Gunroom.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed class SceneRenderer(PictureTextures pictures, FontSet fonts)
 {
-    private readonly List<TextLine> _lines = new(16);
+    private readonly TextLayoutCache _layouts = new();
 
     public void Draw(RenderQueue queue, int width, int height)
     {
@@ -57,6 +57,7 @@ internal sealed class SceneRenderer(PictureTextures pictures, FontSet fonts)
 
         RaylibApi.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
+        _layouts.EndFrame();
     }
 
     private void DrawSprite(in SpriteDraw s, int height)
@@ -66,13 +67,41 @@ internal sealed class SceneRenderer(PictureTextures pictures, FontSet fonts)
             return;
         }
 
+        var color = Quads.Premultiplied(s.Color);
+        var opaque = BeginOpaque(region, color);
         Quads.Draw(
             region.Sub(s.UvRect),
             Flip(s.TopLeft, height),
             Flip(s.TopRight, height),
             Flip(s.BottomRight, height),
             Flip(s.BottomLeft, height),
-            Quads.Premultiplied(s.Color));
+            color);
+        EndOpaque(opaque);
+    }
+
+    /// <summary>
+    /// An opaque picture at full alpha blends to exactly its own colours, so it is drawn with blending off: the
+    /// software renderer then need not read the target back under a full-screen backdrop.
+    /// </summary>
+    private static bool BeginOpaque(in TextureRegion region, (byte R, byte G, byte B, byte A) color)
+    {
+        if (!region.Opaque || color.A != 255)
+        {
+            return false;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        return true;
+    }
+
+    private static void EndOpaque(bool opaque)
+    {
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
     }
 
     private void DrawImage(in UiDraw item, int height)
@@ -100,7 +129,10 @@ internal sealed class SceneRenderer(PictureTextures pictures, FontSet fonts)
             region = found.Sub(item.UvRect);
         }
 
-        Quads.Rect(region, r.X, height - (r.Y + r.Height), r.Width, r.Height, Quads.Premultiplied(item.Color));
+        var color = Quads.Premultiplied(item.Color);
+        var opaque = BeginOpaque(region, color);
+        Quads.Rect(region, r.X, height - (r.Y + r.Height), r.Width, r.Height, color);
+        EndOpaque(opaque);
     }
 
     private void DrawText(in UiDraw item, int height)
@@ -111,15 +143,25 @@ internal sealed class SceneRenderer(PictureTextures pictures, FontSet fonts)
             return;
         }
 
-        fonts.Require(text);
-        var font = fonts.Get(item.Bold, item.FontSize);
         var r = item.Rect;
-        TextLayout.Break(text, r.Width, item.Wrap, font.Advance, _lines);
-        var top = TextLayout.BlockTop(item.Alignment, height - (r.Y + r.Height), r.Height, _lines.Count, font.LineHeight, font.CapTop, font.Baseline);
-        var color = Quads.Premultiplied(item.Color);
-        for (var i = 0; i < _lines.Count; i++)
+        LoadedFont font;
+        if (_layouts.TryGet(text, r.Width, item.Wrap, item.Bold, item.FontSize, out var lines))
         {
-            var line = _lines[i];
+            font = fonts.Get(item.Bold, item.FontSize);
+        }
+        else
+        {
+            // A text seen for the first time: the fonts learn its characters before it is measured.
+            fonts.Require(text);
+            font = fonts.Get(item.Bold, item.FontSize);
+            lines = _layouts.Add(text, r.Width, item.Wrap, item.Bold, item.FontSize, font.Advance);
+        }
+
+        var top = TextLayout.BlockTop(item.Alignment, height - (r.Y + r.Height), r.Height, lines.Length, font.LineHeight, font.CapTop, font.Baseline);
+        var color = Quads.Premultiplied(item.Color);
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
             var left = TextLayout.LineLeft(item.Alignment, r.X, r.Width, line.Width);
             font.DrawLine(text.AsSpan(line.Start, line.Length), left, top + (i * font.LineHeight), color);
         }

@@ -26,4 +26,18 @@ public sealed class RgbaImage
     public int Height { get; }
 
     public byte[] Pixels { get; }
+
+    /// <summary>Whether every pixel is fully opaque, so the picture can be drawn without blending.</summary>
+    public bool IsOpaque()
+    {
+        for (var i = 3; i < Pixels.Length; i += 4)
+        {
+            if (Pixels[i] != 255)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 }

@@ -17,7 +17,7 @@ public sealed class ArtTexturesTests
     private static readonly ArtPicture Disc = new("target", "disc", new Vector2(2f, 2f), new Vector2(0.5f, 0.5f));
 
     [WindowedFact]
-    public void Resolution_follows_the_drawn_size_in_steps_and_the_old_raster_shows_until_the_new_one_is_up()
+    public void Resolution_starts_at_the_drawn_size_then_follows_it_in_steps_and_the_old_raster_shows_until_the_new_one_is_up()
     {
         VirtualScreen.Ensure();
         var (scales, shownWhileSharpening, failures) = GlThread.Run(() =>
@@ -28,19 +28,21 @@ public sealed class ArtTexturesTests
             using var textures = new ArtTextures(art, log);
 
             Settle(textures, 100f);
-            textures.Get(Disc, 105f);
             Settle(textures, 105f);
+            Settle(textures, 103f);
             var shown = textures.Get(Disc, 400f);
             Settle(textures, 400f);
             Settle(textures, 90f);
             return (art.Scales.ToArray(), shown is not null, textures.Pending);
         });
 
+        // Exactly the drawn size first; drawn larger, the step at or above (103 then fits it); then steps.
         var unitsPerDocument = 2f / 92f;
-        Assert.Equal(3, scales.Length);
-        Assert.InRange(scales[0] / unitsPerDocument, 100f, 100f * 1.19f);
-        Assert.InRange(scales[1] / unitsPerDocument, 400f, 400f * 1.19f);
-        Assert.InRange(scales[2] / unitsPerDocument, 90f, 90f * 1.19f);
+        Assert.Equal(4, scales.Length);
+        Assert.Equal(100f, scales[0] / unitsPerDocument, 0.01f);
+        Assert.InRange(scales[1] / unitsPerDocument, 105f, 105f * 1.19f);
+        Assert.InRange(scales[2] / unitsPerDocument, 400f, 400f * 1.19f);
+        Assert.InRange(scales[3] / unitsPerDocument, 90f, 90f * 1.19f);
         Assert.True(shownWhileSharpening);
         Assert.Equal(0, failures);
     }

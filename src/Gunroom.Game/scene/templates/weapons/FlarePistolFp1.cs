@@ -11,8 +11,8 @@ internal static class FlarePistolFp1
         Drawing = "weapons/flare_pistol_fp1",
         Sounds = SoundFieldTable.FlarePistol,
         Skeleton = WeaponSkeleton.Flare,
-        UnitsPerMillimetre = 0.052f,
-        Muzzle = new(188f, 34f),
+        UnitsPerMillimetre = 0.046f,
+        Muzzle = new(160f, 34f),
         Cartridge = Cartridge.Rimmed762x54R,
         Parts = { FlareRig.Steps() },
     };
