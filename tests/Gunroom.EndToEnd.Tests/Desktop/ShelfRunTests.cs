@@ -14,7 +14,7 @@ namespace Gunroom.EndToEnd.Tests.Desktop;
 internal static class ShelfRun
 {
     /// <summary>Runs scripts/weapons/<paramref name="script"/>.txt headless in a fresh data folder past its first launch.</summary>
-    public static void Start(HeadlessRun run, string script)
+    public static void Start(HeadlessRun run, string script, TimeSpan? timeout = null)
     {
         Directory.CreateDirectory(run.DataDir);
         using (var log = new Logger())
@@ -24,7 +24,7 @@ internal static class ShelfRun
             Assert.True(settings.Save());
         }
 
-        var result = GunroomProcess.Run(["--headless", "--data-dir", run.DataDir, "--script", WeaponScripts.PathOf(script)], run.Folder);
+        var result = GunroomProcess.Run(["--headless", "--data-dir", run.DataDir, "--script", WeaponScripts.PathOf(script)], run.Folder, timeout: timeout);
         Assert.True(result.ExitCode == ExitCodes.Success, result.Error);
     }
 
