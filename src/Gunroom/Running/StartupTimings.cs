@@ -29,7 +29,6 @@ public sealed class StartupTimings : IDisposable
     private readonly HashSet<string> _marked = new(StringComparer.Ordinal);
     private readonly List<double> _menuFrames = new(MenuMeasuredFrames);
     private long _lastFrame;
-    private string? _previousScene;
     private int _menuFrameCount;
     private bool _finished;
 
@@ -66,7 +65,8 @@ public sealed class StartupTimings : IDisposable
     }
 
     /// <summary>After each frame is shown: notes the moments the frame reached.</summary>
-    public void AfterFrame(World world, string firstScene)
+    /// <param name="drawn">The scene active as the frame began: a scene activates at the very end of a frame, so that is the one it drew.</param>
+    public void AfterFrame(World world, string? drawn, string firstScene)
     {
         if (_finished)
         {
@@ -77,9 +77,6 @@ public sealed class StartupTimings : IDisposable
         var frameMs = _lastFrame == 0 ? 0 : Stopwatch.GetElapsedTime(_lastFrame, now).TotalMilliseconds;
         _lastFrame = now;
 
-        // A scene activates at the very end of a frame, so the frame just shown drew the one active before it.
-        var drawn = _previousScene;
-        _previousScene = world.SceneName;
         if (drawn != world.SceneName)
         {
             return;

@@ -42,6 +42,7 @@ public sealed class WindowFrames : IFrameSource
                 ContentRoot = GameSession.ContentRoot,
                 Art = session.Art,
                 AudioSource = session.World.Audio.Render,
+                WhileOpening = () => session.LayOutFirstScene(size),
             },
             session.Log);
         platform.Attach(session.World);
@@ -50,7 +51,11 @@ public sealed class WindowFrames : IFrameSource
 
     public float BeginFrame() => _platform.BeginFrame();
 
-    public void EndFrame() => _platform.EndFrame();
+    public void EndFrame()
+    {
+        _platform.EndFrame();
+        _session.BeginLoading();
+    }
 
     /// <summary>Lets the pictures still being rasterised arrive first, so the shot shows the scene as it settles.</summary>
     public void SaveScreenshot(string path)
