@@ -31,6 +31,12 @@ public sealed record PlatformOptions
     /// </summary>
     public Func<RenderQueue?>? WhileOpening { get; init; }
 
+    /// <summary>
+    /// Completes when the drawings the first frame must show are read (the loading screen's frame): the first
+    /// frame waits for it, then for the pictures of read drawings, for a moment at most.
+    /// </summary>
+    public Task? FirstDrawings { get; init; }
+
     /// <summary>Fills interleaved stereo float blocks at <see cref="Audio.AudioFormat.SampleRate"/>; called on the audio thread.</summary>
     public Action<Span<float>>? AudioSource { get; init; }
 }

@@ -33,6 +33,7 @@ public sealed class RaylibPlatform : IDisposable
     private readonly SceneRenderer _renderer;
     private readonly DeviceInput _input = new();
     private readonly AudioOutput? _audio;
+    private readonly Task? _firstDrawings;
     private WindowPlacement _windowed;
     private World? _world;
     private bool _drawing;
@@ -52,6 +53,7 @@ public sealed class RaylibPlatform : IDisposable
         }
 
         _log = log;
+        _firstDrawings = options.FirstDrawings;
         _windowed = options.Placement.Sanitised();
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
@@ -210,6 +212,11 @@ public sealed class RaylibPlatform : IDisposable
     private void AwaitFirstPictures()
     {
         var waited = System.Diagnostics.Stopwatch.StartNew();
+        if (_firstDrawings is { IsCompleted: false } reading)
+        {
+            reading.Wait(FirstPicturesWait);
+        }
+
         while (_pictures.PendingOfReadDrawings > 0 && waited.Elapsed < FirstPicturesWait)
         {
             Thread.Sleep(1);

@@ -13,6 +13,7 @@ public sealed class ArtPreparation
     private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(15);
 
     private readonly Task _work;
+    private readonly TaskCompletionSource _first = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly int _count;
     private int _done;
 
@@ -36,6 +37,7 @@ public sealed class ArtPreparation
                 Read(art, path, log);
             }
 
+            _first.SetResult();
             await begin.ConfigureAwait(false);
             var queue = Partitioner.Create(rest, EnumerablePartitionerOptions.NoBuffering);
             var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
@@ -70,6 +72,9 @@ public sealed class ArtPreparation
         ArgumentNullException.ThrowIfNull(log);
         return new ArtPreparation(art, artFolder, first, next, begin, log);
     }
+
+    /// <summary>Completes when the drawings wanted soonest are read.</summary>
+    public Task First => _first.Task;
 
     /// <summary>A preparation step that waits for the reading, reporting how much of it is done.</summary>
     public async Task WaitAsync(IProgress<float> progress, CancellationToken cancellation)

@@ -25,9 +25,10 @@ public sealed class GameSession : IDisposable
     public const string WindowHeightKey = "window_height";
     public static readonly WindowSize DefaultWindowSize = new(1280, 720);
 
-    private GameSession(DataFolder data, Logger log, World world, string firstScene, SvgArtSource art, TaskCompletionSource loading)
+    private GameSession(DataFolder data, Logger log, World world, string firstScene, SvgArtSource art, TaskCompletionSource loading, Task firstDrawings)
     {
         _loading = loading;
+        FirstDrawings = firstDrawings;
         Art = art;
         Data = data;
         Log = log;
@@ -45,6 +46,9 @@ public sealed class GameSession : IDisposable
 
     private readonly TaskCompletionSource _loading;
     private bool _firstSceneLoaded;
+
+    /// <summary>Completes when the drawings the first scene shows at once are read.</summary>
+    public Task FirstDrawings { get; }
 
     /// <summary>The drawings under content/art, shared by the resources and the window.</summary>
     public SvgArtSource Art { get; }
@@ -87,6 +91,7 @@ public sealed class GameSession : IDisposable
 
         var game = options.TestScene ? null : GameBootstrap.ForGame();
         string first;
+        var firstDrawings = Task.CompletedTask;
         if (game is null)
         {
             if (!options.TestScene)
@@ -105,13 +110,14 @@ public sealed class GameSession : IDisposable
             // side once its first frame is shown, so they do not slow that frame down.
             var drawings = ArtPreparation.Start(art, artFolder, LoadingSceneBuilder.FirstDrawings, StartMenuBuilder.FirstDrawings, loading.Task, log);
             game.Preparations.Add(drawings.WaitAsync);
+            firstDrawings = drawings.First;
             SoundBankPreparation.AddTo(game, world.Resources, loading.Task);
             game.AfterPreparations = LoadingMemory.Release;
             first = game.FirstScene;
         }
 
         log.Info($"Gunroom started: data folder {data.Root}, scene \"{first}\"");
-        return new GameSession(data, log, world, first, art, loading);
+        return new GameSession(data, log, world, first, art, loading, firstDrawings);
     }
 
     /// <summary>Starts the bulk of the loading (the drawings, the sound bank) once the first frame is on screen.</summary>

@@ -3,12 +3,14 @@ using System.Text.Json;
 using Gunroom.Engine.Logging;
 using Gunroom.Engine.Scene;
 using Gunroom.Game.App;
+using Gunroom.Game.Device;
 
 namespace Gunroom.Running;
 
 /// <summary>
 /// The moments of a start that a player notices: the window shown, the first frame drawn, the continue prompt
-/// shown, the start menu shown, and the median frame time once the menu has settled. Each goes to the log with
+/// shown, the start menu shown, and the median frame time once the menu has settled; and the moment the loading
+/// screen's preparation (the drawings, the sound bank) is done. Each goes to the log with
 /// its time since launch and, when a file is given, as one JSON line there (read by the start-up benchmark).
 /// </summary>
 public sealed class StartupTimings : IDisposable
@@ -16,6 +18,7 @@ public sealed class StartupTimings : IDisposable
     public const string Window = "window";
     public const string FirstFrame = "first-frame";
     public const string ContinuePrompt = "continue-prompt";
+    public const string Prepared = "prepared";
     public const string Menu = "menu";
     public const string MenuFrame = "menu-frame";
 
@@ -88,6 +91,11 @@ public sealed class StartupTimings : IDisposable
             if (world.Find(LoadingSceneBuilder.ContinueName) is not null)
             {
                 Mark(ContinuePrompt);
+            }
+
+            if (world.Find(ActivityBridge.LoadingScreenObject)?.GetComponent<LoadScene>() is { Prepared: >= 1f })
+            {
+                Mark(Prepared);
             }
         }
         else if (drawn == LoadScene.MainScene)

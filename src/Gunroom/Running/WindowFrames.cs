@@ -43,6 +43,7 @@ public sealed class WindowFrames : IFrameSource
                 Art = session.Art,
                 AudioSource = session.World.Audio.Render,
                 WhileOpening = () => session.LayOutFirstScene(size),
+                FirstDrawings = session.FirstDrawings,
             },
             session.Log);
         platform.Attach(session.World);
