@@ -14,24 +14,24 @@ public sealed class ArtPreparation
 
     private readonly Task _work;
     private readonly TaskCompletionSource _first = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private readonly int _count;
+    private int _count = 1;
     private int _done;
 
     private ArtPreparation(SvgArtSource art, string artFolder, IReadOnlyList<string> first, IReadOnlyList<string> next, Task begin, Logger log)
     {
-        var paths = Directory.EnumerateFiles(artFolder, "*.svg", SearchOption.AllDirectories)
-            .Select(file => (Path: Path.ChangeExtension(Path.GetRelativePath(artFolder, file), null).Replace('\\', '/'), Size: new FileInfo(file).Length))
-            .OrderByDescending(f => f.Size)
-            .Select(f => f.Path)
-            .ToArray();
-        _count = Math.Max(1, paths.Length);
-        var soonest = first.Where(paths.Contains).ToArray();
-        var rest = next.Where(paths.Contains).Concat(paths).Except(soonest).ToArray();
-
-        // The first drawings are read alone, one after another, beside the window opening; the rest in parallel
-        // once the first frame is shown, the next ones then the others largest first, leaving a core to the frame loop.
+        // The drawings are listed, then the first ones read alone, one after another, beside the window opening;
+        // the rest in parallel once the first frame is shown, the next ones then the others largest first, leaving
+        // a core to the frame loop.
         _work = Task.Run(async () =>
         {
+            var paths = Directory.EnumerateFiles(artFolder, "*.svg", SearchOption.AllDirectories)
+                .Select(file => (Path: Path.ChangeExtension(Path.GetRelativePath(artFolder, file), null).Replace('\\', '/'), Size: new FileInfo(file).Length))
+                .OrderByDescending(f => f.Size)
+                .Select(f => f.Path)
+                .ToArray();
+            Volatile.Write(ref _count, Math.Max(1, paths.Length));
+            var soonest = first.Where(paths.Contains).ToArray();
+            var rest = next.Where(paths.Contains).Concat(paths).Except(soonest).ToArray();
             foreach (var path in soonest)
             {
                 Read(art, path, log);
@@ -82,7 +82,7 @@ public sealed class ArtPreparation
         ArgumentNullException.ThrowIfNull(progress);
         while (!_work.IsCompleted)
         {
-            progress.Report((float)Volatile.Read(ref _done) / _count);
+            progress.Report((float)Volatile.Read(ref _done) / Volatile.Read(ref _count));
             await Task.WhenAny(_work, Task.Delay(Poll, cancellation)).ConfigureAwait(false);
         }
 
