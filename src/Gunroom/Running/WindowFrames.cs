@@ -42,7 +42,8 @@ public sealed class WindowFrames : IFrameSource
                 ContentRoot = GameSession.ContentRoot,
                 Art = session.Art,
                 AudioSource = session.World.Audio.Render,
-                WhileOpening = () => session.LayOutFirstScene(size),
+                // A fullscreen window's size is known only once it is open: its first frame is laid out then.
+                WhileOpening = fullscreen ? null : () => session.LayOutFirstScene(size),
                 FirstDrawings = session.FirstDrawings,
             },
             session.Log);
