@@ -5,7 +5,7 @@ namespace Gunroom.Engine.Raylib.Text;
 /// <summary>
 /// The interface fonts, one per weight and pixel size, loaded on first use with every codepoint the texts have
 /// needed so far (Latin-1 to start with). A text with a new character widens the set and fonts reload on next
-/// use. Fonts left unused for a while are unloaded. Atlases are rasterised one after another on a worker thread
+/// use. Fonts left unused for a while are unloaded. Atlases are rasterised one after another on a thread of their own
 /// and uploaded on first use; the members are for one thread at a time (the GL thread once the window is open).
 /// </summary>
 internal sealed class FontSet : IDisposable
@@ -23,11 +23,8 @@ internal sealed class FontSet : IDisposable
     private readonly HashSet<string> _failedFiles = [];
     private int[] _codepointArray = [];
 
-    /// <summary>
-    /// The last atlas asked for: each waits for the one before, so they build on one thread at a time (threads
-    /// rasterising at once each take a C heap arena of their own, which the process keeps).
-    /// </summary>
-    private Task _lastBuild = Task.CompletedTask;
+    /// <summary>Builds the atlases, one after another.</summary>
+    private readonly SerialWorker _builder = new("font atlases");
     private int _generation;
     private int _frame;
 
@@ -98,9 +95,7 @@ internal sealed class FontSet : IDisposable
         if ((bold ? _boldPath : _regularPath) is { } path && !_failedFiles.Contains(path))
         {
             var codepoints = _codepointArray;
-            var build = _lastBuild.ContinueWith(_ => Rasterise(path, key.Size, codepoints), CancellationToken.None, TaskContinuationOptions.LongRunning, TaskScheduler.Default);
-            _lastBuild = build;
-            _building[key] = (_generation, build);
+            _building[key] = (_generation, _builder.Run(() => Rasterise(path, key.Size, codepoints)));
         }
     }
 
@@ -154,6 +149,7 @@ internal sealed class FontSet : IDisposable
         }
 
         _building.Clear();
+        _builder.Dispose();
     }
 
     private static (bool Bold, int Size) Key(bool bold, float pixelSize) =>
