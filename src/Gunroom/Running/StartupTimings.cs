@@ -80,6 +80,13 @@ public sealed class StartupTimings : IDisposable
         var frameMs = _lastFrame == 0 ? 0 : Stopwatch.GetElapsedTime(_lastFrame, now).TotalMilliseconds;
         _lastFrame = now;
 
+        // The main scene activates only once the preparations are done, in the frame they are seen done when the
+        // prompt was answered before.
+        if (world.SceneName == LoadScene.MainScene)
+        {
+            Mark(Prepared);
+        }
+
         if (drawn != world.SceneName)
         {
             return;
