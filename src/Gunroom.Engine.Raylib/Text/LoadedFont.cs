@@ -137,7 +137,7 @@ internal sealed unsafe class LoadedFont : IDisposable
         RaylibApi.ImageAlphaPremultiply(ref image);
         if (gray)
         {
-            ToGrayAlpha(ref image);
+            GlyphPixels.ToGrayAlpha(ref image);
         }
 
         var texture = RaylibApi.LoadTextureFromImage(image);
@@ -145,23 +145,6 @@ internal sealed unsafe class LoadedFont : IDisposable
         RaylibApi.SetTextureFilter(texture, filter);
         RaylibApi.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
-    }
-
-    /// <summary>
-    /// Packs premultiplied pixels of a gray atlas, whose colour channels are equal, into gray and alpha, in
-    /// place: half the texture memory, and the renderer samples it as the same four channels.
-    /// </summary>
-    private static void ToGrayAlpha(ref Image image)
-    {
-        var pixels = (byte*)image.Data;
-        var count = image.Width * image.Height;
-        for (var i = 0; i < count; i++)
-        {
-            pixels[2 * i] = pixels[4 * i];
-            pixels[(2 * i) + 1] = pixels[(4 * i) + 3];
-        }
-
-        image.Format = PixelFormat.UncompressedGrayAlpha;
     }
 
     private readonly record struct Glyph(TextureRegion Region, Vector2 Offset, Vector2 Size, float Advance);
