@@ -152,7 +152,7 @@ internal static class AmbienceRecipes
         Signal.RemoveDc(bedRight);
         var loop = Signal.Interleave(
             Signal.CrossfadeJoin(bedLeft, loopFrames, fadeFrames), Signal.CrossfadeJoin(bedRight, loopFrames, fadeFrames));
-        Signal.Mix(loop, Signal.WrapTail(eventTrack.Samples, loopFrames, channels: 2));
+        Signal.Mix(loop, Signal.FoldTail(eventTrack.Samples, loopFrames, channels: 2));
         Signal.SubtractMean(loop);
         Signal.Normalize(loop, peakDb);
         return new AudioClip(name, loop, channels: 2);
