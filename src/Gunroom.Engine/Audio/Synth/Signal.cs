@@ -122,6 +122,21 @@ public static class Signal
         }
     }
 
+    /// <summary>Adds two mono sides into an interleaved stereo buffer of the same length in frames.</summary>
+    public static void MixInterleaved(Span<float> stereo, ReadOnlySpan<float> left, ReadOnlySpan<float> right)
+    {
+        if (left.Length != right.Length || stereo.Length != left.Length * 2)
+        {
+            throw new ArgumentException("Both sides need the stereo buffer's length in frames.", nameof(stereo));
+        }
+
+        for (var i = 0; i < left.Length; i++)
+        {
+            stereo[2 * i] += left[i];
+            stereo[(2 * i) + 1] += right[i];
+        }
+    }
+
     public static float[] Interleave(ReadOnlySpan<float> left, ReadOnlySpan<float> right)
     {
         if (left.Length != right.Length)
