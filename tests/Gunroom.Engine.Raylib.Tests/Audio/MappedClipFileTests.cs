@@ -23,6 +23,10 @@ public sealed class MappedClipFileTests : IDisposable
         var kept = new AudioClip[clips.Length];
         Parallel.For(0, clips.Length, i => kept[i] = store.Keep(clips[i]));
 
+        // The views' own handles are garbage now; the mapping must outlive them.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+
         for (var i = 0; i < clips.Length; i++)
         {
             Assert.NotSame(clips[i], kept[i]);
