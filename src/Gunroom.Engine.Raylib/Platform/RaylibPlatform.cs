@@ -30,7 +30,7 @@ public sealed class RaylibPlatform : IDisposable
     private readonly FontSet _fonts;
     private readonly SceneRenderer _renderer;
     private readonly DeviceInput _input = new();
-    private readonly AudioOutput? _audio;
+    private readonly ISoundOutput? _audio;
     private WindowPlacement _windowed;
     private World? _world;
     private bool _drawing;
@@ -84,7 +84,7 @@ public sealed class RaylibPlatform : IDisposable
         _renderer = new SceneRenderer(_pictures, _fonts);
         if (options.AudioSource is { } source)
         {
-            _audio = AudioOutput.Open(source, log);
+            _audio = AudioOutput.Open(source, options.SoundOutput, log);
         }
 
         log.Info($"window open: {RaylibApi.GetScreenWidth()}x{RaylibApi.GetScreenHeight()}, framebuffer {RaylibApi.GetRenderWidth()}x{RaylibApi.GetRenderHeight()}, scale {RaylibApi.GetWindowScaleDPI().X:0.##}");
