@@ -1,0 +1,44 @@
+using System.Globalization;
+
+namespace Gunroom.PressToSoundBench;
+
+/// <summary>
+/// The command line: --presses N (trigger pulls per launch), --launches N (of each output), --gap MS (mean time
+/// between pulls), --size WxH, --game FOLDER (another build of the game), --outputs a,b (the sound outputs to compare).
+/// </summary>
+internal sealed record BenchOptions(int Presses, int Launches, int GapMs, string Size, string GameFolder, string[] Outputs)
+{
+    public static BenchOptions Parse(string[] args)
+    {
+        var options = new BenchOptions(45, 1, 650, "1280x720", Path.Combine(RepositoryRoot(), "src", "Gunroom", "bin", "Release", "net10.0"), ["raylib", "pulse"]);
+        for (var i = 0; i + 1 < args.Length; i += 2)
+        {
+            var value = args[i + 1];
+            options = args[i] switch
+            {
+                "--presses" => options with { Presses = int.Parse(value, CultureInfo.InvariantCulture) },
+                "--launches" => options with { Launches = int.Parse(value, CultureInfo.InvariantCulture) },
+                "--gap" => options with { GapMs = Math.Max(400, int.Parse(value, CultureInfo.InvariantCulture)) },
+                "--size" => options with { Size = value },
+                "--game" => options with { GameFolder = Path.GetFullPath(value) },
+                "--outputs" => options with { Outputs = value.Split(',', StringSplitOptions.RemoveEmptyEntries) },
+                _ => throw new ArgumentException($"unknown option {args[i]}"),
+            };
+        }
+
+        return options;
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Gunroom.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new DirectoryNotFoundException("Gunroom.slnx not found above the benchmark's folder");
+    }
+}
