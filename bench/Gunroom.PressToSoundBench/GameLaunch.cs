@@ -4,7 +4,10 @@ using System.Globalization;
 namespace Gunroom.PressToSoundBench;
 
 /// <summary>Press-to-onset times of one launch, with the presses that brought no sound and the sink's latency during it.</summary>
-internal sealed record LaunchResult(string Output, List<double> Latencies, int Missed, double? SinkLatencyMs);
+internal sealed record LaunchResult(string Label, List<double> Latencies, int Missed, double? SinkLatencyMs);
+
+/// <summary>A build of the game and the sound output it is told to use (none: an older build that has no choice).</summary>
+internal sealed record Variant(string Label, string Folder, string? Output);
 
 /// <summary>
 /// One launch of the game with a chosen sound output: a script opens the pistol and waits; the benchmark loads
@@ -32,7 +35,7 @@ internal static class GameLaunch
         wait 900
         """;
 
-    public static LaunchResult Run(BenchOptions options, string output, SoundServer server, Capture capture, Keyboard keys, Random random)
+    public static LaunchResult Run(BenchOptions options, Variant variant, SoundServer server, Capture capture, Keyboard keys, Random random)
     {
         var folder = Directory.CreateTempSubdirectory("gunroom-press-");
         try
@@ -40,8 +43,9 @@ internal static class GameLaunch
             var ready = Path.Combine(folder.FullName, "ready.json");
             var script = Path.Combine(folder.FullName, "setup.txt");
             File.WriteAllText(script, string.Format(CultureInfo.InvariantCulture, Setup, ready));
-            var info = new ProcessStartInfo(Path.Combine(options.GameFolder, "Gunroom"),
-                ["--data-dir", Path.Combine(folder.FullName, "data"), "--size", options.Size, "--script", script, "--sound-output", output])
+            string[] chosen = variant.Output is { } output ? ["--sound-output", output] : [];
+            var info = new ProcessStartInfo(Path.Combine(variant.Folder, "Gunroom"),
+                ["--data-dir", Path.Combine(folder.FullName, "data"), "--size", options.Size, "--script", script, .. chosen])
             {
                 UseShellExecute = false,
                 RedirectStandardOutput = true,
@@ -61,7 +65,7 @@ internal static class GameLaunch
             {
                 AwaitReady(game, ready);
                 Focus(game.Id);
-                return Shoot(options, output, server, capture, keys, random, Path.Combine(folder.FullName, "data", "gunroom.log"));
+                return Shoot(options, variant.Label, server, capture, keys, random, Path.Combine(folder.FullName, "data", "gunroom.log"));
             }
             finally
             {
@@ -78,7 +82,7 @@ internal static class GameLaunch
         }
     }
 
-    private static LaunchResult Shoot(BenchOptions options, string output, SoundServer server, Capture capture, Keyboard keys, Random random, string log)
+    private static LaunchResult Shoot(BenchOptions options, string label, SoundServer server, Capture capture, Keyboard keys, Random random, string log)
     {
         var presses = new List<double>();
         double? sinkLatency = null;
@@ -107,9 +111,9 @@ internal static class GameLaunch
             }
         }
 
-        var chosen = File.Exists(log) ? File.ReadLines(log).LastOrDefault(l => l.Contains("audio output", StringComparison.Ordinal) || l.Contains("running silent", StringComparison.Ordinal)) : null;
-        Console.Error.WriteLine($"  {output}: {chosen?[(chosen.IndexOf(']', StringComparison.Ordinal) + 1)..].Trim() ?? "no log line"}");
-        return new LaunchResult(output, latencies, missed, sinkLatency);
+        var opened = File.Exists(log) ? File.ReadLines(log).LastOrDefault(l => l.Contains("audio", StringComparison.Ordinal) || l.Contains("running silent", StringComparison.Ordinal)) : null;
+        Console.Error.WriteLine($"  {label}: {opened?[(opened.IndexOf(']', StringComparison.Ordinal) + 1)..].Trim() ?? "no log line"}");
+        return new LaunchResult(label, latencies, missed, sinkLatency);
     }
 
     /// <summary>A magazine in and a round chambered: M drops the empty one first (not on the first load), M inserts, R racks.</summary>

@@ -16,25 +16,26 @@ using var server = SoundServer.Start();
 using var capture = Capture.Start(server);
 using var keys = new Keyboard();
 Thread.Sleep(500);
-var loopback = Loopback.Measure(server, capture, 30, random);
+const int Clicks = 30;
+var loopback = Loopback.Measure(server, capture, Clicks, random);
 Console.Error.WriteLine($"loopback: {Report.Summary(loopback)}");
 var results = new List<LaunchResult>();
 for (var launch = 1; launch <= options.Launches; launch++)
 {
-    foreach (var output in launch % 2 == 1 ? options.Outputs : options.Outputs.Reverse())
+    foreach (var variant in launch % 2 == 1 ? options.Variants : options.Variants.Reverse())
     {
         try
         {
-            var result = GameLaunch.Run(options, output, server, capture, keys, random);
+            var result = GameLaunch.Run(options, variant, server, capture, keys, random);
             results.Add(result);
-            Console.Error.WriteLine($"launch {launch}/{options.Launches}, {output}: {Report.Summary(result.Latencies)}, {result.Missed} without sound");
+            Console.Error.WriteLine($"launch {launch}/{options.Launches}, {variant.Label}: {Report.Summary(result.Latencies)}, {result.Missed} without sound");
         }
         catch (Exception e) when (e is TimeoutException or InvalidOperationException)
         {
-            Console.Error.WriteLine($"launch {launch}/{options.Launches}, {output}: left out: {e.Message}");
+            Console.Error.WriteLine($"launch {launch}/{options.Launches}, {variant.Label}: left out: {e.Message}");
         }
     }
 }
 
-Console.Out.WriteLine(Report.Table(options, loopback, results));
+Console.Out.WriteLine(Report.Table(options, loopback, Clicks, results));
 return 0;

@@ -31,6 +31,7 @@ public sealed class RaylibPlatform : IDisposable
     private readonly SceneRenderer _renderer;
     private readonly DeviceInput _input = new();
     private readonly ISoundOutput? _audio;
+    private readonly FramePace? _pace;
     private WindowPlacement _windowed;
     private World? _world;
     private bool _drawing;
@@ -69,7 +70,7 @@ public sealed class RaylibPlatform : IDisposable
         RaylibApi.SetExitKey(KeyboardKey.Null);
         if (options.FrameRateCap > 0)
         {
-            RaylibApi.SetTargetFPS(options.FrameRateCap);
+            _pace = new FramePace(options.FrameRateCap, RaylibApi.PollInputEvents, DeviceInput.Pressed);
         }
 
         SetIcon(options.IconPath ?? (options.ContentRoot is { } root ? Path.Combine(root, ContentIconPath) : null));
@@ -133,7 +134,10 @@ public sealed class RaylibPlatform : IDisposable
         return RaylibApi.GetFrameTime();
     }
 
-    /// <summary>Presents the frame (drawing the last draw list again if the world did not step) and polls events.</summary>
+    /// <summary>
+    /// Presents the frame (drawing the last draw list again if the world did not step) and polls events; under a
+    /// frame-rate cap, waits out the frame reading the devices as it goes.
+    /// </summary>
     public void EndFrame()
     {
         if (!_drawing)
@@ -159,6 +163,7 @@ public sealed class RaylibPlatform : IDisposable
 
         _fonts.EndFrame();
         RaylibApi.EndDrawing();
+        _pace?.Wait();
         _drawing = false;
     }
 
