@@ -4,18 +4,20 @@ namespace Gunroom.PressToSoundBench;
 
 /// <summary>
 /// Records the sink's monitor (mono, 16-bit) with a short capture latency and notes when each piece arrived, so
-/// a sample's index maps to the benchmark's clock: the earliest arrival of the data up to a sample, less the
-/// time that data lasts, is when the first sample was rendered (late arrivals only ever add delay).
+/// a sample's index maps to the benchmark's clock: around any moment, the earliest arrival of the data up to a
+/// sample, less the time that data lasts, is when the capture's first sample was rendered (late arrivals only
+/// ever add delay). Only arrivals within a few seconds of the moment count, so the capture's start-up does not.
 /// </summary>
 internal sealed class Capture : IDisposable
 {
     private const int MaxSeconds = 900;
+    private const double NearMs = 3000;
 
     private readonly Process _recorder;
     private readonly Thread _reader;
     private readonly short[] _samples = new short[SoundServer.Rate * MaxSeconds];
+    private readonly List<(double ArrivedMs, long Count)> _arrivals = [];
     private long _count;
-    private double _startMs = double.PositiveInfinity;
 
     private Capture(Process recorder)
     {
@@ -41,23 +43,50 @@ internal sealed class Capture : IDisposable
         var recorder = Process.Start(info) ?? throw new InvalidOperationException("parec did not start (apt-get install pulseaudio-utils)");
         recorder.ErrorDataReceived += static (_, _) => { };
         recorder.BeginErrorReadLine();
-        return new Capture(recorder);
+        var capture = new Capture(recorder);
+
+        // The recorder takes about a second to deliver its first samples; measure only once it runs steadily.
+        var deadline = DateTime.UtcNow.AddSeconds(15);
+        while (capture.Count < SoundServer.Rate * 2)
+        {
+            if (DateTime.UtcNow > deadline || recorder.HasExited)
+            {
+                capture.Dispose();
+                throw new InvalidOperationException("the capture of the sink's monitor did not start within 15 s");
+            }
+
+            Thread.Sleep(20);
+        }
+
+        return capture;
     }
-
-    /// <summary>The benchmark clock's milliseconds at which the sample of this index was rendered.</summary>
-    public double TimeOf(long index) => Volatile.Read(ref _startMs) + index * 1000.0 / SoundServer.Rate;
-
-    /// <summary>The index of the sample rendered at this time on the benchmark's clock.</summary>
-    public long IndexAt(double ms) => (long)Math.Round((ms - Volatile.Read(ref _startMs)) * SoundServer.Rate / 1000);
 
     public long Count => Interlocked.Read(ref _count);
 
     public short this[long index] => _samples[index];
 
-    /// <summary>Waits until the capture holds the sound up to this time.</summary>
+    /// <summary>When the capture's first sample was rendered, as judged from the arrivals around <paramref name="ms"/>.</summary>
+    public double StartNear(double ms)
+    {
+        var start = double.PositiveInfinity;
+        lock (_arrivals)
+        {
+            foreach (var (arrived, count) in _arrivals)
+            {
+                if (Math.Abs(arrived - ms) <= NearMs)
+                {
+                    start = Math.Min(start, arrived - count * 1000.0 / SoundServer.Rate);
+                }
+            }
+        }
+
+        return start;
+    }
+
+    /// <summary>Waits until the capture holds the sound up to this time and the arrivals after it.</summary>
     public void AwaitUntil(double ms)
     {
-        while (Count <= IndexAt(ms) && !_recorder.HasExited)
+        while (Clock.Ms < ms + NearMs && !_recorder.HasExited)
         {
             Thread.Sleep(5);
         }
@@ -103,10 +132,9 @@ internal sealed class Capture : IDisposable
                 carry = buffer[read - 1];
             }
 
-            var first = arrived - count * 1000.0 / SoundServer.Rate;
-            if (first < _startMs)
+            lock (_arrivals)
             {
-                Volatile.Write(ref _startMs, first);
+                _arrivals.Add((arrived, count));
             }
 
             Interlocked.Exchange(ref _count, count);

@@ -39,21 +39,17 @@ internal static class Loopback
 
         var input = player.StandardInput.BaseStream;
         Thread.Sleep(500);
-        var latencies = new List<double>();
+        var written = new List<double>();
         for (var n = 0; n < clicks; n++)
         {
-            var written = Clock.Ms;
+            written.Add(Clock.Ms);
             input.Write(click);
             input.Flush();
             Thread.Sleep(random.Next(200, 400));
-            if (Onsets.After(capture, written) is { } onset)
-            {
-                latencies.Add(onset);
-            }
         }
 
         player.StandardInput.Close();
         player.WaitForExit();
-        return latencies;
+        return [.. written.Select(at => Onsets.After(capture, at)).OfType<double>()];
     }
 }

@@ -37,7 +37,7 @@ internal sealed partial class SoundServer : IDisposable
         var info = new ProcessStartInfo("pulseaudio",
         [
             "-n", "--daemonize=no", "--exit-idle-time=-1", "--log-target=stderr",
-            "-L", $"module-null-sink sink_name={Sink} format=float32le rate={Rate} channels=2",
+            "-L", $"module-null-sink sink_name={Sink} format=float32le rate={Rate} channels=2 norewinds=1",
             "-L", $"module-native-protocol-unix socket={Path.Combine(folder.FullName, "native")} auth-anonymous=1",
         ])
         {
