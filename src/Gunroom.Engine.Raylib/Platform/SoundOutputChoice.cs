@@ -1,9 +1,9 @@
 namespace Gunroom.Engine.Raylib.Platform;
 
-/// <summary>Which sound output the window feeds; whatever cannot open falls back to the next, and silence is the last.</summary>
+/// <summary>Which sound output the window feeds; when the one chosen cannot open, the game runs silent.</summary>
 public enum SoundOutputChoice
 {
-    /// <summary>The sound server's short-queue stream, else raylib's device.</summary>
+    /// <summary>The sound server's short-queue stream, else raylib's device, else silence.</summary>
     Auto,
 
     /// <summary>The sound server's stream only.</summary>
