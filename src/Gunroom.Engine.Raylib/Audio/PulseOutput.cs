@@ -14,8 +14,11 @@ internal sealed unsafe class PulseOutput : ISoundOutput
 {
     public const int ShortQueueMilliseconds = 10;
 
-    /// <summary>The queue kept after a hold-up, and the stream's buffer: the most that can be queued.</summary>
+    /// <summary>The most the queue grows to after hold-ups, and the stream's buffer: the most that can be queued.</summary>
     public const int LongQueueMilliseconds = 50;
+
+    /// <summary>How much one hold-up adds to the queue, and one calm stretch takes away.</summary>
+    private const double StepMilliseconds = 10;
 
     /// <summary>The block the writer mixes at a time.</summary>
     public const int BlockMilliseconds = 5;
@@ -23,8 +26,8 @@ internal sealed unsafe class PulseOutput : ISoundOutput
     /// <summary>Less than this left when the writer comes round counts as a hold-up.</summary>
     private const double NearlyDryMilliseconds = 2;
 
-    /// <summary>The writer keeping up this long brings the short queue back.</summary>
-    private const double CalmMilliseconds = 2000;
+    /// <summary>The writer keeping up this long takes the queue a step back towards the short one.</summary>
+    private const double CalmMilliseconds = 1500;
 
     private const int BytesPerFrame = AudioFormat.Channels * sizeof(float);
     private static readonly TimeSpan StopWait = TimeSpan.FromSeconds(1);
@@ -102,7 +105,7 @@ internal sealed unsafe class PulseOutput : ISoundOutput
 
         var output = new PulseOutput(stream, source, log)
         {
-            Description = $"sound server stream, {AudioFormat.SampleRate} Hz stereo, queue {ShortQueueMilliseconds} ms ({LongQueueMilliseconds} ms while held up) in blocks of {BlockMilliseconds} ms",
+            Description = $"sound server stream, {AudioFormat.SampleRate} Hz stereo, queue {ShortQueueMilliseconds} ms (up to {LongQueueMilliseconds} ms after hold-ups) in blocks of {BlockMilliseconds} ms",
         };
         output._writer.Start();
         problem = null;
@@ -123,7 +126,7 @@ internal sealed unsafe class PulseOutput : ISoundOutput
     private void Write()
     {
         var block = new float[BlockFrames * AudioFormat.Channels];
-        var target = new QueueTarget(ShortQueueMilliseconds, LongQueueMilliseconds, NearlyDryMilliseconds, CalmMilliseconds);
+        var target = new QueueTarget(ShortQueueMilliseconds, LongQueueMilliseconds, StepMilliseconds, NearlyDryMilliseconds, CalmMilliseconds);
         var clock = Stopwatch.StartNew();
         while (!_stopping)
         {
