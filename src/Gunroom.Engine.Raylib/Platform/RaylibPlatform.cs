@@ -29,10 +29,12 @@ public sealed class RaylibPlatform : IDisposable
 
     private readonly Logger _log;
     private readonly PictureTextures _pictures;
+    private readonly PictureMemory _pictureMemory = new();
     private readonly FontSet _fonts;
     private readonly SceneRenderer _renderer;
     private readonly DeviceInput _input = new();
-    private readonly AudioOutput? _audio;
+    private readonly ISoundOutput? _audio;
+    private readonly FramePace? _pace;
     private readonly Task? _firstDrawings;
     private WindowPlacement _windowed;
     private World? _world;
@@ -79,7 +81,7 @@ public sealed class RaylibPlatform : IDisposable
         RaylibApi.SetExitKey(KeyboardKey.Null);
         if (options.FrameRateCap > 0)
         {
-            RaylibApi.SetTargetFPS(options.FrameRateCap);
+            _pace = new FramePace(options.FrameRateCap, RaylibApi.PollInputEvents, DeviceInput.Pressed);
         }
 
         SetIcon(options.IconPath ?? (options.ContentRoot is { } root ? Path.Combine(root, ContentIconPath) : null));
@@ -91,7 +93,7 @@ public sealed class RaylibPlatform : IDisposable
         (_fonts, _renderer) = opening.GetAwaiter().GetResult();
         if (options.AudioSource is { } source)
         {
-            _audio = AudioOutput.Open(source, log);
+            _audio = AudioOutput.Open(source, options.SoundOutput, log);
         }
 
         log.Info($"window open: {RaylibApi.GetScreenWidth()}x{RaylibApi.GetScreenHeight()}, framebuffer {RaylibApi.GetRenderWidth()}x{RaylibApi.GetRenderHeight()}, scale {RaylibApi.GetWindowScaleDPI().X:0.##}");
@@ -154,7 +156,10 @@ public sealed class RaylibPlatform : IDisposable
         return RaylibApi.GetFrameTime();
     }
 
-    /// <summary>Presents the frame (drawing the last draw list again if the world did not step) and polls events.</summary>
+    /// <summary>
+    /// Presents the frame (drawing the last draw list again if the world did not step) and polls events; under a
+    /// frame-rate cap, waits out the frame reading the devices as it goes.
+    /// </summary>
     public void EndFrame()
     {
         if (!_drawing)
@@ -172,6 +177,7 @@ public sealed class RaylibPlatform : IDisposable
 
         ReleaseLeftPictures();
         _pictures.EndFrame();
+        _pictureMemory.EndFrame(_pictures.Pending);
         if (_awaitPictures)
         {
             _awaitPictures = false;
@@ -183,6 +189,7 @@ public sealed class RaylibPlatform : IDisposable
 
         _fonts.EndFrame();
         RaylibApi.EndDrawing();
+        _pace?.Wait();
         _drawing = false;
     }
 
@@ -198,7 +205,7 @@ public sealed class RaylibPlatform : IDisposable
             _sceneChanged = false;
             _awaitPictures = true;
             _pictures.ReleaseUndrawn();
-            NativeHeap.Trim();
+            _pictureMemory.SceneChanged();
         }
 
         if (_world is { } world && world.SceneName != _scene)

@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Gunroom.Engine.Raylib.Text;
 
 /// <summary>
-/// One pixel size of a TrueType file rasterised into a premultiplied RGBA atlas in memory, with its glyph metrics.
+/// One pixel size of a TrueType file rasterised into a premultiplied gray-and-alpha atlas in memory, with its glyph metrics.
 /// Needs no GL, so it is built on a worker; the GL thread uploads it once.
 /// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
@@ -56,6 +56,7 @@ internal sealed unsafe class FontAtlas : IDisposable
         RaylibApi.MemFree(recs);
         RaylibApi.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         RaylibApi.ImageAlphaPremultiply(ref image);
+        GlyphPixels.ToGrayAlpha(ref image);
         return new FontAtlas(image, pixelSize, metrics);
     }
 

@@ -1,3 +1,4 @@
+using Gunroom.Engine.Audio;
 using Gunroom.Engine.Resources;
 
 namespace Gunroom.Game.Sounds;
@@ -13,7 +14,8 @@ public static class SoundBankPreparation
     /// the loading screen is on screen, so the rendering does not slow its first frame). Adds a preparation
     /// step of the game that waits for both, so a run that waits for its preparations always has them.
     /// </summary>
-    public static void AddTo(GameBootstrap game, ResourceLibrary resources, Task begin)
+    /// <param name="store">Where the bank's clips are kept (the loading sting stays on the heap); on the heap when null.</param>
+    public static void AddTo(GameBootstrap game, ResourceLibrary resources, Task begin, IClipStore? store = null)
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(resources);
@@ -21,7 +23,7 @@ public static class SoundBankPreparation
         var sting = SoundCatalogue.All.First(r => r.Name == ClipNames.LoadingSting);
         var early = Task.Run(() => resources.AddClip(sting.Render()));
         var rest = begin.ContinueWith(
-            _ => SoundBank.StartRendering([.. SoundCatalogue.All.Where(r => r != sting)]),
+            _ => SoundBank.StartRendering([.. SoundCatalogue.All.Where(r => r != sting)], CancellationToken.None, store),
             CancellationToken.None,
             TaskContinuationOptions.ExecuteSynchronously,
             TaskScheduler.Default);

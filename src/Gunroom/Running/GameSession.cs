@@ -3,6 +3,7 @@ using Gunroom.Desktop;
 using Gunroom.Desktop.Camera;
 using Gunroom.Engine.Logging;
 using Gunroom.Engine.Raylib.Art;
+using Gunroom.Engine.Raylib.Audio;
 using Gunroom.Engine.Rendering;
 using Gunroom.Engine.Scene;
 using Gunroom.Engine.Settings;
@@ -111,7 +112,7 @@ public sealed class GameSession : IDisposable
             var drawings = ArtPreparation.Start(art, artFolder, LoadingSceneBuilder.FirstDrawings, StartMenuBuilder.FirstDrawings, loading.Task, log);
             game.Preparations.Add(drawings.WaitAsync);
             firstDrawings = drawings.First;
-            SoundBankPreparation.AddTo(game, world.Resources, loading.Task);
+            SoundBankPreparation.AddTo(game, world.Resources, loading.Task, MappedClipFile.Open(data.Root, log));
             game.AfterPreparations = LoadingMemory.Release;
             first = game.FirstScene;
         }

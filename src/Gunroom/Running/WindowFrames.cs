@@ -42,6 +42,7 @@ public sealed class WindowFrames : IFrameSource
                 ContentRoot = GameSession.ContentRoot,
                 Art = session.Art,
                 AudioSource = session.World.Audio.Render,
+                SoundOutput = options.SoundOutput,
                 // A fullscreen window's size is known only once it is open: its first frame is laid out then.
                 WhileOpening = fullscreen ? null : () => session.LayOutFirstScene(size),
                 FirstDrawings = session.FirstDrawings,
