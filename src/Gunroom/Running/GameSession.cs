@@ -26,6 +26,9 @@ public sealed class GameSession : IDisposable
     public const string WindowHeightKey = "window_height";
     public static readonly WindowSize DefaultWindowSize = new(1280, 720);
 
+    private readonly TaskCompletionSource _loading;
+    private bool _firstSceneLoaded;
+
     private GameSession(DataFolder data, Logger log, World world, string firstScene, SvgArtSource art, TaskCompletionSource loading, Task firstDrawings)
     {
         _loading = loading;
@@ -44,9 +47,6 @@ public sealed class GameSession : IDisposable
     public World World { get; }
 
     public string FirstScene { get; }
-
-    private readonly TaskCompletionSource _loading;
-    private bool _firstSceneLoaded;
 
     /// <summary>Completes when the drawings the first scene shows at once are read.</summary>
     public Task FirstDrawings { get; }
