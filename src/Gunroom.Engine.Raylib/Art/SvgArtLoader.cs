@@ -43,7 +43,7 @@ internal static class SvgArtLoader
 
     private static Dictionary<string, Vector2> ReadPivots(SvgPartMarkup markup)
     {
-        using var svg = SKSvg.CreateFromXmlReader(markup.ReaderWithout(new HashSet<string>()));
+        using var svg = SKSvg.CreateFromXmlReader(markup.ReaderOfMarkers());
         var pivots = new Dictionary<string, Vector2>(StringComparer.Ordinal);
         foreach (var part in markup.Parts)
         {

@@ -113,6 +113,34 @@ internal sealed class SvgPartMarkup
         return copy.CreateReader();
     }
 
+    /// <summary>
+    /// A copy with only the parts' pivot markers, the groups around them, definitions and style sheets: enough to
+    /// place the markers, and far quicker to read than the whole drawing.
+    /// </summary>
+    public System.Xml.XmlReader ReaderOfMarkers()
+    {
+        var copy = new XDocument(Document);
+        var markers = Parts.Select(p => p.PivotId).ToHashSet(StringComparer.Ordinal);
+        var kept = new HashSet<XElement>();
+        if (copy.Root is { } root)
+        {
+            kept.Add(root);
+        }
+
+        foreach (var element in copy.Descendants())
+        {
+            if (((string?)element.Attribute("id") is { } id && markers.Contains(id))
+                || (element.Name.Namespace == Svg && (element.Name.LocalName == "style" || DefinitionElements.Contains(element.Name.LocalName))))
+            {
+                kept.UnionWith(element.AncestorsAndSelf());
+                kept.UnionWith(element.Descendants());
+            }
+        }
+
+        copy.Descendants().Where(e => !kept.Contains(e) && e.Parent is { } parent && kept.Contains(parent)).ToList().Remove();
+        return copy.CreateReader();
+    }
+
     private static (float Width, float Height) ReadViewBoxSize(XElement root, string filePath) =>
         ParseViewBoxSize((string?)root.Attribute("viewBox"), filePath);
 
