@@ -158,6 +158,7 @@ public sealed class RaylibPlatform : IDisposable
         }
 
         _fonts.EndFrame();
+        _renderer.EndFrame();
         RaylibApi.EndDrawing();
         _drawing = false;
     }
@@ -252,6 +253,7 @@ public sealed class RaylibPlatform : IDisposable
         }
 
         _audio?.Dispose();
+        _renderer.Dispose();
         _pictures.Dispose();
         _fonts.Dispose();
         RaylibApi.CloseWindow();
