@@ -106,6 +106,9 @@ public sealed class RaylibPlatform : IDisposable
     /// <summary>Vector pictures still being rasterised or uploaded (wait for 0 before a screenshot of a new scene).</summary>
     public int PendingPictures => _pictures.Pending;
 
+    /// <summary>Items of the last frame drawn that were copied from the layer cache rather than drawn.</summary>
+    internal int CachedItems => _renderer.CachedItems;
+
     /// <summary>Draws into this window from the world's drawing phase and keeps its screen size current.</summary>
     public void Attach(World world)
     {

@@ -41,7 +41,7 @@ internal sealed class SceneRenderer(PictureTextures pictures, FontSet fonts) : I
         Collect(queue);
         var background = Opaque(queue.Background);
         var cached = 0;
-        if (_cache.Available)
+        if (_cache.Available && width > 0 && height > 0)
         {
             (cached, var redraw) = _plan.Next(_keys, new FrameKey(width, height, (background.R, background.G, background.B, background.A), fonts.Generation));
             if (redraw && !DrawCache(queue, cached, width, height, background))
@@ -59,11 +59,15 @@ internal sealed class SceneRenderer(PictureTextures pictures, FontSet fonts) : I
             RaylibApi.ClearBackground(background);
         }
 
+        CachedItems = cached;
         DrawItems(queue, cached, _keys.Count, height);
         RaylibApi.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         _layouts.EndFrame();
     }
+
+    /// <summary>Items of the last frame drawn that came from the layer cache.</summary>
+    public int CachedItems { get; private set; }
 
     /// <summary>Once a frame, after the last draw.</summary>
     public void EndFrame() => _cache.EndFrame();
