@@ -25,29 +25,44 @@ public sealed class LayerCacheTests : IDisposable
         }
     }
 
-    [WindowedFact]
-    public void A_still_frame_copied_from_the_cache_matches_it_drawn_directly_and_a_change_under_it_shows_in_the_next_frame()
+    /// <summary>A flickering veil (its opacity changes every frame) leaves only the backdrop cached, and the label over it drawn.</summary>
+    [WindowedTheory]
+    [InlineData(false, 3)]
+    [InlineData(true, 1)]
+    public void A_frame_copied_from_the_cache_matches_it_drawn_directly_and_a_change_under_it_shows_in_the_next_frame(bool flickeringVeil, int expectedCached)
     {
         VirtualScreen.Ensure();
         var (direct, cached, changed) = (Shot("direct"), Shot("cached"), Shot("changed"));
         var cachedItems = GlThread.Run(() =>
         {
             using var log = new Logger();
-            var (world, backdrop) = BuildWorld();
+            var (world, backdrop, veil) = BuildWorld();
             using var platform = new RaylibPlatform(new PlatformOptions { Placement = new WindowPlacement(Width, Height), VSync = false }, log);
             platform.Attach(world);
-            Frames(platform, world, 1);
+            var frame = 0;
+            void Frames(int count)
+            {
+                for (var i = 0; i < count; i++, frame++)
+                {
+                    veil.Color = veil.Color with { A = flickeringVeil && frame % 2 == 1 ? 0.7f : 0.5f };
+                    platform.BeginFrame();
+                    world.Step(1f / 60f);
+                    platform.EndFrame();
+                }
+            }
+
+            Frames(1);
             platform.SaveScreenshot(direct);
-            Frames(platform, world, 8);
+            Frames(8);
             platform.SaveScreenshot(cached);
             var items = platform.CachedItems;
             backdrop.Image = Gradient(red: true);
-            Frames(platform, world, 1);
+            Frames(1);
             platform.SaveScreenshot(changed);
             return items;
         });
 
-        Assert.Equal(3, cachedItems);
+        Assert.Equal(expectedCached, cachedItems);
         using var first = SKBitmap.Decode(direct);
         using var copied = SKBitmap.Decode(cached);
         using var after = SKBitmap.Decode(changed);
@@ -58,18 +73,8 @@ public sealed class LayerCacheTests : IDisposable
 
     private string Shot(string name) => Path.Combine(_output, name + ".png");
 
-    private static void Frames(RaylibPlatform platform, World world, int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            platform.BeginFrame();
-            world.Step(1f / 60f);
-            platform.EndFrame();
-        }
-    }
-
     /// <summary>A full-screen gradient backdrop, a half-transparent veil and a line of text over it.</summary>
-    private static (World World, ImagePicture Backdrop) BuildWorld()
+    private static (World World, ImagePicture Backdrop, Image Veil) BuildWorld()
     {
         var world = new World(seed: 1);
         var eye = new SceneObject("Camera");
@@ -84,7 +89,8 @@ public sealed class LayerCacheTests : IDisposable
         back.AddComponent<Image>().Picture = backdrop;
         var veil = canvas.AddChild("Veil");
         veil.AddComponent<RectTransform>().Stretch(left: 400f, bottom: 300f, right: 400f, top: 300f);
-        veil.AddComponent<Image>().Color = new Color(0.1f, 0.8f, 0.3f, 0.5f);
+        var veilImage = veil.AddComponent<Image>();
+        veilImage.Color = new Color(0.1f, 0.8f, 0.3f, 0.5f);
         var label = canvas.AddChild("Label");
         label.AddComponent<RectTransform>().Stretch(top: 1080f - 200f);
         var text = label.AddComponent<UiText>();
@@ -92,7 +98,7 @@ public sealed class LayerCacheTests : IDisposable
         text.FontSize = 90f;
         text.Color = Color.White;
         world.Add(canvas);
-        return (world, backdrop);
+        return (world, backdrop, veilImage);
     }
 
     private static RgbaImage Gradient(bool red)
