@@ -5,8 +5,9 @@ internal readonly record struct FrameKey(int Width, int Height, (byte R, byte G,
 
 /// <summary>
 /// Decides how much of each frame's draw list is taken from the layer cache: the longest run of items from the
-/// bottom that has stayed the same for a few frames, once it fills at least a screen of pixels (a smaller run
-/// draws for less than the copy costs). The cache is dropped as soon as one of its items changes.
+/// bottom that has stayed the same for a few frames, once it fills at least half a screen of pixels (the software
+/// renderer copies a screen for about what it takes to blend half a screen of pictures; a smaller run is cheaper
+/// drawn). The cache is dropped as soon as one of its items changes.
 /// </summary>
 internal sealed class LayerCachePlan
 {
@@ -43,7 +44,7 @@ internal sealed class LayerCachePlan
             _cached.Clear();
         }
 
-        if (_steadyFrames < SteadyFrames || _steady <= _cached.Count || !FillsScreen(keys, _steady, frame))
+        if (_steadyFrames < SteadyFrames || _steady <= _cached.Count || !FillsHalfTheScreen(keys, _steady, frame))
         {
             return (_cached.Count, false);
         }
@@ -69,7 +70,7 @@ internal sealed class LayerCachePlan
         return i;
     }
 
-    private static bool FillsScreen(List<DrawKey> keys, int count, FrameKey frame)
+    private static bool FillsHalfTheScreen(List<DrawKey> keys, int count, FrameKey frame)
     {
         var area = 0f;
         for (var i = 0; i < count; i++)
@@ -77,6 +78,6 @@ internal sealed class LayerCachePlan
             area += keys[i].Area;
         }
 
-        return area >= (float)frame.Width * frame.Height;
+        return area >= (float)frame.Width * frame.Height / 2f;
     }
 }

@@ -24,8 +24,8 @@ public sealed class LayerCachePlanTests
     [InlineData("moving item over the backdrop", 2)]
     [InlineData("moving backdrop", 0)]
     [InlineData("small items only", 0)]
-    [InlineData("layers that fill a screen together", 3)]
-    public void What_is_cached_is_the_still_run_from_the_bottom_that_fills_a_screen(string scene, int cached)
+    [InlineData("layers that fill half the screen together", 3)]
+    public void What_is_cached_is_the_still_run_from_the_bottom_that_fills_half_a_screen(string scene, int cached)
     {
         var plan = new LayerCachePlan();
         (int Count, bool Redraw) last = default;
@@ -33,13 +33,13 @@ public sealed class LayerCachePlanTests
         for (var frame = 0; frame < 12; frame++)
         {
             var moving = Image(frame, 5f, 10f, 10f);
-            var half = Image(0f, 0f, 50f, 50f);
+            var quarter = Image(0f, 0f, 25f, 50f);
             List<DrawKey> keys = scene switch
             {
                 "moving item over the backdrop" => [Backdrop, Badge, moving, Label],
                 "moving backdrop" => [Image(frame, 0f, 100f, 50f), Badge, Label],
-                "small items only" => [Badge, Label, Image(60f, 10f, 30f, 30f)],
-                _ => [half, Image(50f, 0f, 50f, 50f), Badge, moving],
+                "small items only" => [Badge, Label, Image(60f, 0f, 40f, 50f)],
+                _ => [quarter, Image(75f, 0f, 25f, 50f), Badge, moving],
             };
             last = plan.Next(keys, Screen);
             redraws += last.Redraw ? 1 : 0;
