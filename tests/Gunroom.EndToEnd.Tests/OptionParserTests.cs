@@ -1,4 +1,5 @@
 using Gunroom.CommandLine;
+using Gunroom.Engine.Raylib.Platform;
 
 namespace Gunroom.EndToEnd.Tests;
 
@@ -37,6 +38,8 @@ public sealed class OptionParserTests
     [InlineData("--headless --screenshot s.png", "--screenshot needs a window")]
     [InlineData("--headless --fullscreen", "--fullscreen needs a window")]
     [InlineData("--audio-out a.wav", "--audio-out renders the sound without a device")]
+    [InlineData("--sound-output loud", "--sound-output needs auto, pulse, raylib or none")]
+    [InlineData("--headless --sound-output raylib", "--sound-output picks the window's sound output")]
     [InlineData("-x", "unexpected argument \"-x\"")]
     [InlineData("--", "unexpected argument \"--\"")]
     public void Malformed_command_lines_say_what_is_wrong(string args, string message)
@@ -45,6 +48,19 @@ public sealed class OptionParserTests
 
         Assert.Null(options);
         Assert.StartsWith(message, error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("auto", SoundOutputChoice.Auto)]
+    [InlineData("pulse", SoundOutputChoice.Pulse)]
+    [InlineData("raylib", SoundOutputChoice.Raylib)]
+    [InlineData("none", SoundOutputChoice.None)]
+    public void The_sound_output_is_named(string name, SoundOutputChoice choice)
+    {
+        var options = OptionParser.Parse(["--sound-output", name], out var error);
+
+        Assert.Null(error);
+        Assert.Equal(choice, options!.SoundOutput);
     }
 
     [Fact]

@@ -1,76 +1,38 @@
-using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
-using Gunroom.Engine.Audio;
 using Gunroom.Engine.Logging;
-using Raylib_cs;
+using Gunroom.Engine.Raylib.Platform;
 
 namespace Gunroom.Engine.Raylib.Audio;
 
 /// <summary>
-/// The sound device, fed by pulling stereo float blocks from a source on raylib's audio thread, one device
-/// period (about 10 ms) at a time. Without a device the game runs silent.
+/// Opens the first sound output that works in the chosen order: the sound server's short-queue stream, then
+/// raylib's device, then silence. The log names the one in use and its queue.
 /// </summary>
-internal sealed unsafe class AudioOutput : IDisposable
+internal static class AudioOutput
 {
-    // The native callback cannot carry state, so the one open output is reached through statics.
-    private static Action<Span<float>>? s_source;
-    private static Logger? s_log;
-    private static int s_failed;
-
-    private readonly AudioStream _stream;
-
-    private AudioOutput(AudioStream stream) => _stream = stream;
-
-    /// <summary>Opens the default device; null (logged once) when there is none.</summary>
-    public static AudioOutput? Open(Action<Span<float>> source, Logger log)
+    public static ISoundOutput? Open(Action<Span<float>> source, SoundOutputChoice choice, Logger log)
     {
-        AlsaQuiet.While(RaylibApi.InitAudioDevice);
-        if (!RaylibApi.IsAudioDeviceReady())
+        if (choice is SoundOutputChoice.Auto or SoundOutputChoice.Pulse)
         {
-            log.Warning("no audio device: running silent");
-            return null;
+            if (PulseOutput.Open(source, log, out var problem) is { } pulse)
+            {
+                return Opened(pulse, log);
+            }
+
+            log.Info($"sound server stream not opened: {problem}");
         }
 
-        s_log = log;
-        s_failed = 0;
-        Volatile.Write(ref s_source, source);
-        var stream = RaylibApi.LoadAudioStream(AudioFormat.SampleRate, 32, AudioFormat.Channels);
-        RaylibApi.SetAudioStreamCallback(stream, &Fill);
-        RaylibApi.PlayAudioStream(stream);
-        log.Info($"audio device open: {AudioFormat.SampleRate} Hz stereo");
-        return new AudioOutput(stream);
+        if (choice is (SoundOutputChoice.Auto or SoundOutputChoice.Raylib) && RaylibStreamOutput.Open(source, log) is { } device)
+        {
+            return Opened(device, log);
+        }
+
+        log.Warning(choice == SoundOutputChoice.None ? "sound output off: running silent" : "no audio device: running silent");
+        return null;
     }
 
-    public void Dispose()
+    private static ISoundOutput Opened(ISoundOutput output, Logger log)
     {
-        RaylibApi.StopAudioStream(_stream);
-        Volatile.Write(ref s_source, null);
-        RaylibApi.UnloadAudioStream(_stream);
-        RaylibApi.CloseAudioDevice();
-    }
-
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void Fill(void* buffer, uint frames)
-    {
-        var block = new Span<float>(buffer, (int)frames * AudioFormat.Channels);
-        var source = Volatile.Read(ref s_source);
-        if (source is null || Volatile.Read(ref s_failed) != 0)
-        {
-            block.Clear();
-            return;
-        }
-
-        try
-        {
-            source(block);
-        }
-#pragma warning disable CA1031 // an exception escaping a native callback ends the process
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            block.Clear();
-            Volatile.Write(ref s_failed, 1);
-            s_log?.Error($"audio source failed, sound stops: {e.GetType().Name}: {e.Message}");
-        }
+        log.Info($"audio output: {output.Description}");
+        return output;
     }
 }

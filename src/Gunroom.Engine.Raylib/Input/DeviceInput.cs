@@ -46,6 +46,51 @@ internal sealed class DeviceInput
         PollJerk(feed);
     }
 
+    private static readonly MouseButton[] MouseButtons =
+        [MouseButton.Left, MouseButton.Right, MouseButton.Middle, MouseButton.Side, MouseButton.Extra, MouseButton.Forward, MouseButton.Back];
+
+    /// <summary>
+    /// Whether the last poll of the devices saw a key, button or the wheel go down or up, which another poll
+    /// would lose (raylib keeps a press or release, and the wheel's turn, for one poll only).
+    /// </summary>
+    public static bool Pressed()
+    {
+        if (RaylibApi.GetKeyPressed() != 0 || RaylibApi.GetMouseWheelMove() != 0f)
+        {
+            return true;
+        }
+
+        foreach (var button in MouseButtons)
+        {
+            if (RaylibApi.IsMouseButtonPressed(button) || RaylibApi.IsMouseButtonReleased(button))
+            {
+                return true;
+            }
+        }
+
+        var keys = KeyMap.All;
+        for (var i = 0; i < keys.Count; i++)
+        {
+            if (RaylibApi.IsKeyReleased(keys[i].Raylib))
+            {
+                return true;
+            }
+        }
+
+        if (RaylibApi.IsGamepadAvailable(0))
+        {
+            foreach (var (_, button) in PadButtons)
+            {
+                if (RaylibApi.IsGamepadButtonPressed(0, button) || RaylibApi.IsGamepadButtonReleased(0, button))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
     private static readonly (PadButton Button, GamepadButton Raylib)[] PadButtons =
     [
         (PadButton.South, GamepadButton.RightFaceDown),

@@ -25,4 +25,7 @@ public sealed record PlatformOptions
 
     /// <summary>Fills interleaved stereo float blocks at <see cref="Audio.AudioFormat.SampleRate"/>; called on the audio thread.</summary>
     public Action<Span<float>>? AudioSource { get; init; }
+
+    /// <summary>Which sound output <see cref="AudioSource"/> feeds.</summary>
+    public SoundOutputChoice SoundOutput { get; init; }
 }

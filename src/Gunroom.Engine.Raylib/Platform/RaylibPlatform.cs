@@ -30,7 +30,8 @@ public sealed class RaylibPlatform : IDisposable
     private readonly FontSet _fonts;
     private readonly SceneRenderer _renderer;
     private readonly DeviceInput _input = new();
-    private readonly AudioOutput? _audio;
+    private readonly ISoundOutput? _audio;
+    private readonly FramePace? _pace;
     private WindowPlacement _windowed;
     private World? _world;
     private bool _drawing;
@@ -69,7 +70,7 @@ public sealed class RaylibPlatform : IDisposable
         RaylibApi.SetExitKey(KeyboardKey.Null);
         if (options.FrameRateCap > 0)
         {
-            RaylibApi.SetTargetFPS(options.FrameRateCap);
+            _pace = new FramePace(options.FrameRateCap, RaylibApi.PollInputEvents, DeviceInput.Pressed);
         }
 
         SetIcon(options.IconPath ?? (options.ContentRoot is { } root ? Path.Combine(root, ContentIconPath) : null));
@@ -84,7 +85,7 @@ public sealed class RaylibPlatform : IDisposable
         _renderer = new SceneRenderer(_pictures, _fonts);
         if (options.AudioSource is { } source)
         {
-            _audio = AudioOutput.Open(source, log);
+            _audio = AudioOutput.Open(source, options.SoundOutput, log);
         }
 
         log.Info($"window open: {RaylibApi.GetScreenWidth()}x{RaylibApi.GetScreenHeight()}, framebuffer {RaylibApi.GetRenderWidth()}x{RaylibApi.GetRenderHeight()}, scale {RaylibApi.GetWindowScaleDPI().X:0.##}");
@@ -136,7 +137,10 @@ public sealed class RaylibPlatform : IDisposable
         return RaylibApi.GetFrameTime();
     }
 
-    /// <summary>Presents the frame (drawing the last draw list again if the world did not step) and polls events.</summary>
+    /// <summary>
+    /// Presents the frame (drawing the last draw list again if the world did not step) and polls events; under a
+    /// frame-rate cap, waits out the frame reading the devices as it goes.
+    /// </summary>
     public void EndFrame()
     {
         if (!_drawing)
@@ -163,6 +167,7 @@ public sealed class RaylibPlatform : IDisposable
         _fonts.EndFrame();
         _renderer.EndFrame();
         RaylibApi.EndDrawing();
+        _pace?.Wait();
         _drawing = false;
     }
 

@@ -31,4 +31,18 @@ public static class SoundFieldBinding
             }
         }
     }
+
+    /// <summary>The clips of the fields "<paramref name="prefix"/>1", "<paramref name="prefix"/>2" and on, up to the first the table lacks.</summary>
+    public static AudioClip?[] Numbered(string weaponSounds, string prefix, Func<string, AudioClip?> clipOf)
+    {
+        ArgumentNullException.ThrowIfNull(clipOf);
+        var table = SoundFieldTable.All[weaponSounds];
+        var clips = new List<AudioClip?>();
+        for (var i = 1; table.ContainsKey(prefix + i); i++)
+        {
+            clips.Add(clipOf(prefix + i));
+        }
+
+        return [.. clips];
+    }
 }

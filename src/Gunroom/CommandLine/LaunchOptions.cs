@@ -1,3 +1,5 @@
+using Gunroom.Engine.Raylib.Platform;
+
 namespace Gunroom.CommandLine;
 
 /// <summary>What the command line asked for.</summary>
@@ -22,6 +24,9 @@ public sealed record LaunchOptions
     public string? AudioOutPath { get; init; }
 
     public int? Frames { get; init; }
+
+    /// <summary>The window's sound output; the ones after it in the fallback order stand in when it cannot open.</summary>
+    public SoundOutputChoice SoundOutput { get; init; }
 
     /// <summary>A video file that stands in for the machine's cameras, as its one front-facing camera.</summary>
     public string? CameraFile { get; init; }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gunroom.Engine.Raylib.Platform;
 
 namespace Gunroom.CommandLine;
 
@@ -80,7 +81,7 @@ public static class OptionParser
     private static readonly HashSet<string> ValueOptions = new(StringComparer.Ordinal)
     {
         "--data-dir", "--seed", "--size", "--script", "--dump", "--screenshot", "--audio-out", "--frames", "--timings",
-        "--camera",
+        "--camera", "--sound-output",
     };
 
     private static LaunchOptions? Flag(LaunchOptions o, string name) => name switch
@@ -139,10 +140,26 @@ public static class OptionParser
                 return o with { CameraFile = value };
             case "--timings":
                 return o with { TimingsPath = value };
+            case "--sound-output":
+                if (SoundOutputs.TryGetValue(value, out var output))
+                {
+                    return o with { SoundOutput = output };
+                }
+
+                error = $"--sound-output needs auto, pulse, raylib or none, not \"{value}\"";
+                return o;
             default:
                 return o with { AudioOutPath = value };
         }
     }
+
+    private static readonly Dictionary<string, SoundOutputChoice> SoundOutputs = new(StringComparer.Ordinal)
+    {
+        ["auto"] = SoundOutputChoice.Auto,
+        ["pulse"] = SoundOutputChoice.Pulse,
+        ["raylib"] = SoundOutputChoice.Raylib,
+        ["none"] = SoundOutputChoice.None,
+    };
 
     public static WindowSize? ParseSize(string text)
     {
@@ -173,6 +190,11 @@ public static class OptionParser
         if (o.Headless && o.Fullscreen)
         {
             return "--fullscreen needs a window; leave out --headless";
+        }
+
+        if (o.Headless && o.SoundOutput != SoundOutputChoice.Auto)
+        {
+            return "--sound-output picks the window's sound output; leave out --headless";
         }
 
         if (!o.Headless && o.AudioOutPath is not null)

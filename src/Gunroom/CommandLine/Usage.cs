@@ -16,6 +16,7 @@ public static class Usage
           --dump FILE          write the game state as JSON to FILE when the run ends
           --screenshot FILE    save a PNG of the last frame to FILE when the run ends (windowed only)
           --audio-out FILE     render the sound into a 16-bit WAV file (headless only)
+          --sound-output NAME  auto (default: the sound server, else raylib's device), pulse, raylib or none
           --frames N           stop after N frames
           --camera FILE        play the video FILE, looped, as the machine's only (front) camera
           --timings FILE       write the start-up moments (first frame, menu, menu frame time) to FILE as JSON lines

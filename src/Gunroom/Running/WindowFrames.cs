@@ -42,6 +42,7 @@ public sealed class WindowFrames : IFrameSource
                 ContentRoot = GameSession.ContentRoot,
                 Art = session.Art,
                 AudioSource = session.World.Audio.Render,
+                SoundOutput = options.SoundOutput,
             },
             session.Log);
         platform.Attach(session.World);

@@ -185,6 +185,37 @@ public sealed class AudioMixerTests
     }
 
     [Fact]
+    public void The_mix_is_the_same_whatever_block_size_the_output_asks_for()
+    {
+        // Raylib's device asks for about 441 frames at a time, the sound server's writer for 240; the mixer
+        // works in blocks of its own, and no effect may depend on where one call ends.
+        float[] Mix(int blockFrames)
+        {
+            var mixer = new AudioMixer();
+            SurroundingGroups.AddTo(mixer);
+            mixer.Play(TestSignals.Sine(220f, 0.2f), group: mixer.GetGroup(SurroundingGroups.Forest));
+            mixer.Play(TestSignals.Sine(530f, 0.1f, 0.8f), group: mixer.GetGroup(SurroundingGroups.City));
+            mixer.Play(TestSignals.Click(), volume: 0.9f);
+            var output = new float[AudioFormat.SampleRate / 2 * AudioFormat.Channels];
+            for (var at = 0; at < output.Length; at += blockFrames * AudioFormat.Channels)
+            {
+                mixer.Render(output.AsSpan(at, Math.Min(blockFrames * AudioFormat.Channels, output.Length - at)));
+            }
+
+            return output;
+        }
+
+        var reference = Mix(AudioMixer.BlockFrames);
+        Assert.True(reference.Max(MathF.Abs) > 0.3f);
+        foreach (var frames in new[] { 240, 441, 1 })
+        {
+            var mixed = Mix(frames);
+            var worst = reference.Zip(mixed, (a, b) => MathF.Abs(a - b)).Max();
+            Assert.True(worst < 1e-5f, $"blocks of {frames} frames differ by up to {worst}");
+        }
+    }
+
+    [Fact]
     public void Reset_silences_voices_and_effect_tails_at_once()
     {
         var mixer = new AudioMixer();

@@ -19,10 +19,10 @@ internal static class BenchWorld
     }
 
     /// <summary>The main camera, ten units back from the weapon.</summary>
-    public static void AddCamera(World world)
+    public static Camera AddCamera(World world)
     {
         var camera = world.Add(new SceneObject("Main Camera"));
         camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        camera.AddComponent<Camera>();
+        return camera.AddComponent<Camera>();
     }
 }

@@ -8,7 +8,7 @@ namespace Gunroom.Game.Scene.Templates;
 public static class RigParts
 {
     /// <summary>Gives the part's state player the states it lacks, entering at <paramref name="entry"/>.</summary>
-    public static void States(SceneObject part, string entry, (string Name, AnimationClip Clip)[] states)
+    public static StateAnimator States(SceneObject part, string entry, params (string Name, AnimationClip Clip)[] states)
     {
         ArgumentNullException.ThrowIfNull(part);
         ArgumentNullException.ThrowIfNull(states);
@@ -22,10 +22,11 @@ public static class RigParts
         }
 
         animator.DefaultState = entry;
+        return animator;
     }
 
     /// <summary>Adds the clips to the part's clip player.</summary>
-    public static void Clips(SceneObject part, params AnimationClip[] clips)
+    public static ClipAnimation Clips(SceneObject part, params AnimationClip[] clips)
     {
         ArgumentNullException.ThrowIfNull(part);
         ArgumentNullException.ThrowIfNull(clips);
@@ -34,6 +35,8 @@ public static class RigParts
         {
             player.AddClip(clip);
         }
+
+        return player;
     }
 
     public static Vector2 Flat(Vector3 v) => new(v.X, v.Y);

@@ -38,15 +38,9 @@ internal sealed class MachineGunBench
         World = new World(seed);
         Driver = new WorldDriver(World, Frame);
         World.Resources.Art = art;
-        foreach (var clip in SoundFieldTable.All[SoundFieldTable.MachineGun].Values.Distinct())
-        {
-            World.Resources.AddClip(new AudioClip(clip, new float[64]));
-        }
-
+        BenchWorld.AddBankClips(World, SoundFieldTable.MachineGun);
         WeaponTemplates.Register(World);
-        var camera = World.Add(new SceneObject("Main Camera"));
-        camera.Transform.LocalPosition = new Vector3(0f, 0f, -10f);
-        camera.AddComponent<Camera>().OrthographicSize = 6f;
+        BenchWorld.AddCamera(World).OrthographicSize = 6f;
         Controller = World.Add(new SceneObject("_init")).AddComponent<ControllerProbe>();
         Counter = World.Add(new SceneObject(bulletsNo.TextName)).AddComponent<Text>();
         var master = World.Add(new SceneObject("MasterParent"));

@@ -9,6 +9,7 @@ using Gunroom.Game.Scene.Templates;
 using Gunroom.Game.Sounds;
 using Gunroom.Game.Weapons.Magazine;
 using Gunroom.Game.Weapons.Magazine.Templates;
+using static Gunroom.Game.Scene.Templates.RigParts;
 
 namespace Gunroom.Game.Weapons.MachineGun.Templates;
 
@@ -90,9 +91,9 @@ public sealed class MachineGunRig
         var links = Enumerable.Range(1, gatlingtrigger.Links)
             .Select(n => _root.FindDeep("MetakR" + n))
             .OfType<SceneObject>()
-            .Select(link => (link.Name, Flat(link.Transform.LocalPosition)))
+            .Select(link => (link.Name, Rest(link)))
             .ToList();
-        States(belt, "clip_idle", BeltClips.Belt(Flat(belt.Transform.LocalPosition), _motion.Travel("clip"), links));
+        States(belt, "clip_idle", BeltClips.Belt(Rest(belt), _motion.Travel("clip"), links));
         var box = Add<clip_script_MG>(belt);
         box.gatling = true;
         box.plocica = true;
@@ -147,31 +148,6 @@ public sealed class MachineGunRig
 
     private SceneObject Part(string name) =>
         _root.FindDeep(name) ?? throw new InvalidOperationException($"weapon template \"{_root.Name}\" has no part \"{name}\"");
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
-
-    private static void Clips(SceneObject part, params AnimationClip[] clips)
-    {
-        var player = part.GetComponent<ClipAnimation>() ?? part.AddComponent<ClipAnimation>();
-        foreach (var clip in clips)
-        {
-            player.AddClip(clip);
-        }
-    }
-
-    private static void States(SceneObject part, string entry, (string Name, AnimationClip Clip)[] states)
-    {
-        var animator = part.GetComponent<StateAnimator>() ?? part.AddComponent<StateAnimator>();
-        foreach (var (name, clip) in states)
-        {
-            if (!animator.HasState(name))
-            {
-                animator.AddState(name, clip);
-            }
-        }
-
-        animator.DefaultState = entry;
-    }
 
     /// <summary>Adds the behaviour after the part's players and sound source, with its sound-clip fields set.</summary>
     private T Add<T>(SceneObject part)

@@ -8,6 +8,7 @@ using Gunroom.Engine.Scene;
 using Gunroom.Game.Effects;
 using Gunroom.Game.Scene.Templates;
 using Gunroom.Game.Sounds;
+using static Gunroom.Game.Scene.Templates.RigParts;
 
 namespace Gunroom.Game.Weapons.Magazine.Templates;
 
@@ -60,7 +61,7 @@ public sealed class MagazineRig
         var topRound = _root.FindDeep("MetakSarzer");
         var stroke = _motion.Travel("rel_button").X;
 
-        Players(Part("trigger"), PartClips.Trigger(_motion.Rotate("trigger")));
+        Clips(Part("trigger"), PartClips.Trigger(_motion.Rotate("trigger")));
         Sound(Part("trigger"));
 
         // Where boxes overlap, the handle (a bolt knob over the guard) takes the press before the trigger's
@@ -87,7 +88,7 @@ public sealed class MagazineRig
 
         var indicator = _root.FindDeep("Indic") is not null ? "Indic" : null;
         var boltHandle = _weapon.BoltHandle ? "bolt_handle" : null;
-        Players(handle, PartClips.Handle(stroke, indicator, boltHandle, _motion.Rotate("bolt_handle")));
+        Clips(handle, PartClips.Handle(stroke, indicator, boltHandle, _motion.Rotate("bolt_handle")));
         States(handle, "rel_part_idle", PartClips.HandleStates(stroke));
         Sound(handle);
         var gizmo = Add<gizmo>(handle);
@@ -102,7 +103,7 @@ public sealed class MagazineRig
         var panel = Part("rel_panel");
         if (_motion.Travel("rel_panel") is { } open && open != Vector2.Zero)
         {
-            Players(panel, PartClips.BoltPanel(Rest(panel), open));
+            Clips(panel, PartClips.BoltPanel(Rest(panel), open));
             if (_weapon.HandleOnCarrier && stroke != 0f)
             {
                 var link = panel.AddComponent<CarrierHandleLink>();
@@ -144,7 +145,7 @@ public sealed class MagazineRig
         clip.metakSarzer = topRound;
         if (_root.FindDeep("clip_button") is { } button)
         {
-            Players(button, PartClips.MagazineButton(Rest(button), _motion.Travel("clip_button"), _motion.Rotate("clip_button")));
+            Clips(button, PartClips.MagazineButton(Rest(button), _motion.Travel("clip_button"), _motion.Rotate("clip_button")));
             clip.clipButton = true;
         }
 
@@ -188,7 +189,7 @@ public sealed class MagazineRig
     {
         var lever = Part("lock");
         var turn = _motion.Rotate("lock");
-        Players(lever, _weapon.ThreePositions ? PartClips.ThreePositionSelector(turn) : PartClips.TwoPositionSelector(turn));
+        Clips(lever, _weapon.ThreePositions ? PartClips.ThreePositionSelector(turn) : PartClips.TwoPositionSelector(turn));
         Sound(lever);
         var selector = Add<swipeHoriz>(lever);
         selector.threeStates = _weapon.ThreePositions;
@@ -213,7 +214,7 @@ public sealed class MagazineRig
 
         if (_root.FindDeep("slideRel") is { } stop)
         {
-            Players(stop, PartClips.SlideStop(_motion.Rotate("slideRel")));
+            Clips(stop, PartClips.SlideStop(_motion.Rotate("slideRel")));
             Sound(stop).Clip = ClipOf("SlideRelease.clip");
             Add<SlideRelease>(stop);
         }
@@ -223,36 +224,6 @@ public sealed class MagazineRig
 
     private SceneObject Part(string name) =>
         _root.FindDeep(name) ?? throw new InvalidOperationException($"weapon template \"{_root.Name}\" has no part \"{name}\"");
-
-    private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
-
-    private static Vector2 Rest(SceneObject part) => Flat(part.Transform.LocalPosition);
-
-    private static ClipAnimation Players(SceneObject part, params AnimationClip[] clips)
-    {
-        var player = part.GetComponent<ClipAnimation>() ?? part.AddComponent<ClipAnimation>();
-        foreach (var clip in clips)
-        {
-            player.AddClip(clip);
-        }
-
-        return player;
-    }
-
-    private static StateAnimator States(SceneObject part, string entry, (string Name, AnimationClip Clip)[] states)
-    {
-        var animator = part.GetComponent<StateAnimator>() ?? part.AddComponent<StateAnimator>();
-        foreach (var (name, clip) in states)
-        {
-            if (!animator.HasState(name))
-            {
-                animator.AddState(name, clip);
-            }
-        }
-
-        animator.DefaultState = entry;
-        return animator;
-    }
 
     private static SoundSource Sound(SceneObject part) => part.GetComponent<SoundSource>() ?? part.AddComponent<SoundSource>();
 

@@ -223,17 +223,7 @@ public sealed class MusketRig
     private SceneObject Part(string name) =>
         _root.FindDeep(name) ?? throw new InvalidOperationException($"musket template \"{_root.Name}\" has no part \"{name}\"");
 
-    private AudioClip?[] Numbered(string prefix)
-    {
-        var table = SoundFieldTable.All[_sounds];
-        var clips = new List<AudioClip?>();
-        for (var i = 1; table.ContainsKey(prefix + i); i++)
-        {
-            clips.Add(_part.Clip(prefix + i));
-        }
-
-        return [.. clips];
-    }
+    private AudioClip?[] Numbered(string prefix) => SoundFieldBinding.Numbered(_sounds, prefix, _part.Clip);
 
     /// <summary>Adds the behaviour and gives each of its sound-clip properties the clip the weapon's table names.</summary>
     private T Add<T>(SceneObject part)

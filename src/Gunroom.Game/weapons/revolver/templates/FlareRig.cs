@@ -6,6 +6,7 @@ using Gunroom.Game.Scene.Templates;
 using Gunroom.Game.Sounds;
 using Gunroom.Game.Weapons.Magazine;
 using Gunroom.Game.Weapons.Magazine.Templates;
+using static Gunroom.Game.Scene.Templates.RigParts;
 
 namespace Gunroom.Game.Weapons.Revolver.Templates;
 
@@ -117,15 +118,4 @@ public sealed class FlareRig
 
     private static AnimationClip Turn(string name, params (float Time, float Degrees)[] keys) =>
         AnimationClip.Build(name).RotationZ("", Interpolation.Smooth, keys).Done();
-
-    private static void States(SceneObject part, string entry, params (string Name, AnimationClip Clip)[] states)
-    {
-        var animator = part.GetComponent<StateAnimator>() ?? part.AddComponent<StateAnimator>();
-        foreach (var (name, clip) in states)
-        {
-            animator.AddState(name, clip);
-        }
-
-        animator.DefaultState = entry;
-    }
 }

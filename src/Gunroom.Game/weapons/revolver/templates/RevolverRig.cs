@@ -198,17 +198,7 @@ public sealed class RevolverRig
 
     private Vector2 Motion(string name) => _part.ArtOf(name)?.Travel is { } travel ? Flat(_part.Local(travel)) : Vector2.Zero;
 
-    private AudioClip?[] Numbered(string prefix)
-    {
-        var table = SoundFieldTable.All[_weapon.Sounds];
-        var clips = new List<AudioClip?>();
-        for (var i = 1; table.ContainsKey(prefix + i); i++)
-        {
-            clips.Add(_part.Clip(prefix + i));
-        }
-
-        return [.. clips];
-    }
+    private AudioClip?[] Numbered(string prefix) => SoundFieldBinding.Numbered(_weapon.Sounds, prefix, _part.Clip);
 
     private T Add<T>(SceneObject part)
         where T : Behaviour, new() => SoundFields.Add<T>(part, _weapon.Sounds, _part.Clip);
