@@ -83,15 +83,18 @@ internal sealed unsafe class LayerCache : IDisposable
         _copied = true;
     }
 
-    /// <summary>Once a frame: lets the texture go after a long time unused.</summary>
-    public void EndFrame()
+    /// <summary>Once a frame: lets the texture go after a long time unused; true when it went.</summary>
+    public bool EndFrame()
     {
         _unusedFrames = _copied ? 0 : _unusedFrames + 1;
         _copied = false;
-        if (_unusedFrames > UnusedFramesBeforeUnload && _framebuffer != 0)
+        if (_unusedFrames <= UnusedFramesBeforeUnload || _framebuffer == 0)
         {
-            Unload();
+            return false;
         }
+
+        Unload();
+        return true;
     }
 
     public void Dispose()

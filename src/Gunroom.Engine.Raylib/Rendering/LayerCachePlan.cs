@@ -58,6 +58,13 @@ internal sealed class LayerCachePlan
         return (_steady, true);
     }
 
+    /// <summary>The cache's pixels are gone: nothing is taken from it until it is drawn again.</summary>
+    public void Forget()
+    {
+        _cached.Clear();
+        _previous.Clear();
+    }
+
     private static int CommonLength(List<DrawKey> a, List<DrawKey> b)
     {
         var n = Math.Min(a.Count, b.Count);

@@ -70,7 +70,14 @@ internal sealed class SceneRenderer(PictureTextures pictures, FontSet fonts) : I
     public int CachedItems { get; private set; }
 
     /// <summary>Once a frame, after the last draw.</summary>
-    public void EndFrame() => _cache.EndFrame();
+    public void EndFrame()
+    {
+        // Unused for long (a minimised window draws nothing), the layer's pixels are gone and it must be made again.
+        if (_cache.EndFrame())
+        {
+            _plan.Forget();
+        }
+    }
 
     public void Dispose() => _cache.Dispose();
 

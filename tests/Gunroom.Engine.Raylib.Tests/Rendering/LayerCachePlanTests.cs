@@ -61,7 +61,7 @@ public sealed class LayerCachePlanTests
     }
 
     [Fact]
-    public void A_new_size_background_or_character_set_drops_the_cache()
+    public void A_new_size_background_or_character_set_or_a_lost_texture_drops_the_cache()
     {
         foreach (var changed in new[] { Screen with { Width = 120 }, Screen with { Background = (0, 0, 0, 255) }, Screen with { FontGeneration = 1 } })
         {
@@ -70,6 +70,11 @@ public sealed class LayerCachePlanTests
 
             Assert.Equal((0, false), plan.Next([Backdrop, Label], changed));
         }
+
+        var forgotten = new LayerCachePlan();
+        Settle(forgotten, [Backdrop, Label], Screen);
+        forgotten.Forget();
+        Assert.Equal((0, false), forgotten.Next([Backdrop, Label], Screen));
     }
 
     [Fact]
