@@ -27,6 +27,7 @@ public sealed class RaylibPlatform : IDisposable
 
     private readonly Logger _log;
     private readonly PictureTextures _pictures;
+    private readonly PictureMemory _pictureMemory = new();
     private readonly FontSet _fonts;
     private readonly SceneRenderer _renderer;
     private readonly DeviceInput _input = new();
@@ -158,6 +159,7 @@ public sealed class RaylibPlatform : IDisposable
 
         ReleaseLeftPictures();
         _pictures.EndFrame();
+        _pictureMemory.EndFrame(_pictures.Pending);
         if (!_picturesShown && _pictures.Pending > 0)
         {
             _picturesShown = true;
@@ -181,7 +183,7 @@ public sealed class RaylibPlatform : IDisposable
         {
             _sceneChanged = false;
             _pictures.ReleaseUndrawn();
-            NativeHeap.Trim();
+            _pictureMemory.SceneChanged();
         }
 
         if (_world is { } world && world.SceneName != _scene)

@@ -132,8 +132,14 @@ internal sealed unsafe class LoadedFont : IDisposable
     private static Texture2D PremultipliedCopy(Texture2D source, TextureFilter filter)
     {
         var image = RaylibApi.LoadImageFromTexture(source);
+        var gray = image.Format == PixelFormat.UncompressedGrayAlpha;
         RaylibApi.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         RaylibApi.ImageAlphaPremultiply(ref image);
+        if (gray)
+        {
+            GlyphPixels.ToGrayAlpha(ref image);
+        }
+
         var texture = RaylibApi.LoadTextureFromImage(image);
         RaylibApi.UnloadImage(image);
         RaylibApi.SetTextureFilter(texture, filter);

@@ -204,6 +204,7 @@ public static class AudioMeasure
         ArgumentNullException.ThrowIfNull(clip);
         const int block = AudioFormat.SampleRate / 10;
         var blocks = new double[Math.Max(4, (clip.Frames + block - 1) / block)];
+        var pcm = clip.Pcm;
         for (var c = 0; c < clip.Channels; c++)
         {
             // K-weighting: the head's high shelf, then the low cut.
@@ -211,7 +212,7 @@ public static class AudioMeasure
             var lowCut = Biquad.HighPass(38.14f, 0.5003f);
             for (var i = 0; i < clip.Frames; i++)
             {
-                var weighted = lowCut.Process(shelf.Process(clip.Pcm[(i * clip.Channels) + c] / AudioClip.FullScale));
+                var weighted = lowCut.Process(shelf.Process(pcm[(i * clip.Channels) + c] / AudioClip.FullScale));
                 blocks[i / block] += weighted * weighted;
             }
         }

@@ -65,7 +65,7 @@ internal static class VoiceRenderer
         voice.GainPrimed = true;
     }
 
-    private static float Interpolate(short[] samples, int channels, int channel, int index, float t, int length, bool loop)
+    private static float Interpolate(ReadOnlySpan<short> samples, int channels, int channel, int index, float t, int length, bool loop)
     {
         var xm1 = Sample(samples, channels, channel, index - 1, length, loop);
         var x0 = Sample(samples, channels, channel, index, length, loop);
@@ -77,7 +77,7 @@ internal static class VoiceRenderer
         return (((((c3 * t) + c2) * t) + c1) * t) + x0;
     }
 
-    private static float Sample(short[] samples, int channels, int channel, int index, int length, bool loop)
+    private static float Sample(ReadOnlySpan<short> samples, int channels, int channel, int index, int length, bool loop)
     {
         if ((uint)index >= (uint)length)
         {

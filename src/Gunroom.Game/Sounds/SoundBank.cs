@@ -19,11 +19,12 @@ public sealed class SoundBank
     public IReadOnlyList<string> Names { get; }
 
     /// <summary>Starts rendering in the background; poll the returned load for progress.</summary>
-    public static SoundBankLoad StartRendering(IReadOnlyList<SoundRecipe> recipes, CancellationToken cancellation = default)
+    /// <param name="store">Where each clip's samples go as soon as it is rendered; on the heap when null.</param>
+    public static SoundBankLoad StartRendering(IReadOnlyList<SoundRecipe> recipes, CancellationToken cancellation = default, IClipStore? store = null)
     {
         ArgumentNullException.ThrowIfNull(recipes);
         var load = new SoundBankLoad(recipes.Sum(r => r.Cost));
-        load.Attach(Task.Run(() => Render(recipes, load, cancellation), cancellation));
+        load.Attach(Task.Run(() => Render(recipes, load, store, cancellation), cancellation));
         return load;
     }
 
@@ -38,7 +39,7 @@ public sealed class SoundBank
 
     public bool Contains(string name) => _clips.ContainsKey(name);
 
-    private static SoundBank Render(IReadOnlyList<SoundRecipe> recipes, SoundBankLoad load, CancellationToken cancellation)
+    private static SoundBank Render(IReadOnlyList<SoundRecipe> recipes, SoundBankLoad load, IClipStore? store, CancellationToken cancellation)
     {
         var clips = new ConcurrentDictionary<string, AudioClip>(StringComparer.Ordinal);
         // Longest first, handed out one at a time, so the last job to finish is a short one.
@@ -46,7 +47,7 @@ public sealed class SoundBank
         var options = new ParallelOptions { CancellationToken = cancellation, MaxDegreeOfParallelism = Environment.ProcessorCount };
         try
         {
-            Parallel.ForEach(queue, options, recipe => RenderOne(recipe, clips, load));
+            Parallel.ForEach(queue, options, recipe => RenderOne(recipe, clips, load, store));
         }
         catch (AggregateException error) when (error.InnerExceptions.Count == 1)
         {
@@ -56,9 +57,14 @@ public sealed class SoundBank
         return new SoundBank(clips);
     }
 
-    private static void RenderOne(SoundRecipe recipe, ConcurrentDictionary<string, AudioClip> clips, SoundBankLoad load)
+    private static void RenderOne(SoundRecipe recipe, ConcurrentDictionary<string, AudioClip> clips, SoundBankLoad load, IClipStore? store)
     {
         var clip = recipe.Render();
+        if (store is not null)
+        {
+            clip = store.Keep(clip);
+        }
+
         if (clip.Name != recipe.Name || !clips.TryAdd(recipe.Name, clip))
         {
             throw new InvalidOperationException($"Recipe \"{recipe.Name}\" made a clip named \"{clip.Name}\" or came twice.");

@@ -1,3 +1,4 @@
+using Gunroom.Engine.Audio;
 using Gunroom.Engine.Resources;
 
 namespace Gunroom.Game.Sounds;
@@ -12,13 +13,14 @@ public static class SoundBankPreparation
     /// second without waiting for it, and adds the rest of the bank as a preparation step of the game (which
     /// also waits for the sting, so a run that waits for its preparations always has it).
     /// </summary>
-    public static void AddTo(GameBootstrap game, ResourceLibrary resources)
+    /// <param name="store">Where the bank's clips are kept (the loading sting stays on the heap); on the heap when null.</param>
+    public static void AddTo(GameBootstrap game, ResourceLibrary resources, IClipStore? store = null)
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(resources);
         var sting = SoundCatalogue.All.First(r => r.Name == ClipNames.LoadingSting);
         var early = Task.Run(() => resources.AddClip(sting.Render()));
-        var rest = Into(resources, [.. SoundCatalogue.All.Where(r => r != sting)]);
+        var rest = Into(resources, [.. SoundCatalogue.All.Where(r => r != sting)], store);
         game.Preparations.Add(async (progress, cancellation) =>
         {
             await early.ConfigureAwait(false);
@@ -27,11 +29,11 @@ public static class SoundBankPreparation
     }
 
     /// <summary>A preparation step: renders the clips and adds them to the resources.</summary>
-    private static Func<IProgress<float>, CancellationToken, Task> Into(ResourceLibrary resources, IReadOnlyList<SoundRecipe> recipes)
+    private static Func<IProgress<float>, CancellationToken, Task> Into(ResourceLibrary resources, IReadOnlyList<SoundRecipe> recipes, IClipStore? store)
     {
         return async (progress, cancellation) =>
         {
-            var load = SoundBank.StartRendering(recipes, cancellation);
+            var load = SoundBank.StartRendering(recipes, cancellation, store);
             while (!load.Completion.IsCompleted)
             {
                 progress.Report(load.Progress);

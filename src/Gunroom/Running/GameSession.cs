@@ -3,6 +3,7 @@ using Gunroom.Desktop;
 using Gunroom.Desktop.Camera;
 using Gunroom.Engine.Logging;
 using Gunroom.Engine.Raylib.Art;
+using Gunroom.Engine.Raylib.Audio;
 using Gunroom.Engine.Scene;
 using Gunroom.Engine.Settings;
 using Gunroom.Engine.Storage;
@@ -93,7 +94,7 @@ public sealed class GameSession : IDisposable
             // are, so the two do not fight over the cores while the loading screen's first frame is made.
             var drawings = ArtPreparation.Start(art, artFolder, LoadingSceneBuilder.FirstDrawings, log);
             game.Preparations.Add(drawings.WaitAsync);
-            SoundBankPreparation.AddTo(game, world.Resources);
+            SoundBankPreparation.AddTo(game, world.Resources, MappedClipFile.Open(data.Root, log));
             game.AfterPreparations = LoadingMemory.Release;
             first = game.FirstScene;
         }

@@ -122,6 +122,21 @@ public static class Signal
         }
     }
 
+    /// <summary>Adds two mono sides into an interleaved stereo buffer of the same length in frames.</summary>
+    public static void MixInterleaved(Span<float> stereo, ReadOnlySpan<float> left, ReadOnlySpan<float> right)
+    {
+        if (left.Length != right.Length || stereo.Length != left.Length * 2)
+        {
+            throw new ArgumentException("Both sides need the stereo buffer's length in frames.", nameof(stereo));
+        }
+
+        for (var i = 0; i < left.Length; i++)
+        {
+            stereo[2 * i] += left[i];
+            stereo[(2 * i) + 1] += right[i];
+        }
+    }
+
     public static float[] Interleave(ReadOnlySpan<float> left, ReadOnlySpan<float> right)
     {
         if (left.Length != right.Length)
@@ -141,32 +156,33 @@ public static class Signal
 
     /// <summary>
     /// Folds everything past <paramref name="loopFrames"/> back onto the start, as if the loop had already been
-    /// playing: tails of notes near the end ring on into the next pass. Frame-based; works on any channel count.
+    /// playing: tails of notes near the end ring on into the next pass. In place; returns the loop, the start of
+    /// <paramref name="samples"/>. Frame-based; works on any channel count.
     /// </summary>
-    public static float[] WrapTail(ReadOnlySpan<float> samples, int loopFrames, int channels = 1)
+    public static Span<float> FoldTail(Span<float> samples, int loopFrames, int channels = 1)
     {
         var loopLength = loopFrames * channels;
-        var loop = samples[..loopLength].ToArray();
         for (var i = loopLength; i < samples.Length; i++)
         {
-            loop[(i - loopLength) % loopLength] += samples[i];
+            samples[(i - loopLength) % loopLength] += samples[i];
         }
 
-        return loop;
+        return samples[..loopLength];
     }
 
     /// <summary>
     /// Joins a steady texture end to start: the first <paramref name="fadeFrames"/> become an equal-power
-    /// crossfade from the material just after the loop into the loop's own start. Needs loop + fade frames.
+    /// crossfade from the material just after the loop into the loop's own start. Needs loop + fade frames, and a
+    /// fade no longer than the loop. In place; returns the loop, the start of <paramref name="samples"/>.
     /// </summary>
-    public static float[] CrossfadeJoin(ReadOnlySpan<float> samples, int loopFrames, int fadeFrames, int channels = 1)
+    public static Span<float> CrossfadeJoin(Span<float> samples, int loopFrames, int fadeFrames, int channels = 1)
     {
-        if (samples.Length < (loopFrames + fadeFrames) * channels)
+        if (samples.Length < (loopFrames + fadeFrames) * channels || fadeFrames > loopFrames)
         {
-            throw new ArgumentException("The source must run a fade past the loop end.", nameof(samples));
+            throw new ArgumentException("The source must run a fade past the loop end, and the fade must fit the loop.", nameof(samples));
         }
 
-        var loop = samples[..(loopFrames * channels)].ToArray();
+        var loopLength = loopFrames * channels;
         for (var frame = 0; frame < fadeFrames; frame++)
         {
             var angle = 0.5f * MathF.PI * frame / fadeFrames;
@@ -174,10 +190,10 @@ public static class Signal
             for (var c = 0; c < channels; c++)
             {
                 var i = (frame * channels) + c;
-                loop[i] = (samples[i] * fadeIn) + (samples[(loopFrames * channels) + i] * fadeOut);
+                samples[i] = (samples[i] * fadeIn) + (samples[loopLength + i] * fadeOut);
             }
         }
 
-        return loop;
+        return samples[..loopLength];
     }
 }

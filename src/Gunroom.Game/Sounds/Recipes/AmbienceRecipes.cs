@@ -150,9 +150,9 @@ internal static class AmbienceRecipes
         var fadeFrames = Signal.Frames(FadeSeconds);
         Signal.RemoveDc(bedLeft);
         Signal.RemoveDc(bedRight);
-        var loop = Signal.Interleave(
-            Signal.CrossfadeJoin(bedLeft, loopFrames, fadeFrames), Signal.CrossfadeJoin(bedRight, loopFrames, fadeFrames));
-        Signal.Mix(loop, Signal.WrapTail(eventTrack.Samples, loopFrames, channels: 2));
+        // The loop is made in the events' own buffer: their tail folded onto the start, the joined beds added in.
+        var loop = Signal.FoldTail(eventTrack.Samples, loopFrames, channels: 2);
+        Signal.MixInterleaved(loop, Signal.CrossfadeJoin(bedLeft, loopFrames, fadeFrames), Signal.CrossfadeJoin(bedRight, loopFrames, fadeFrames));
         Signal.SubtractMean(loop);
         Signal.Normalize(loop, peakDb);
         return new AudioClip(name, loop, channels: 2);

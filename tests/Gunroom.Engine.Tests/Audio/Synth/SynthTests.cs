@@ -81,12 +81,16 @@ public sealed class SynthTests
     }
 
     [Fact]
-    public void Wrapped_tail_lands_on_the_start()
+    public void Folded_tail_lands_on_the_start_in_place()
     {
         float[] samples = [1f, 2f, 3f, 4f, 10f, 20f, 30f];
+        float[] stereo = [1f, 2f, 3f, 4f, 10f, 20f];
+        float[] longTail = [1f, 2f, 10f, 20f, 100f];
 
-        Assert.Equal([11f, 22f, 33f, 4f], Signal.WrapTail(samples, 4));
-        Assert.Equal([11f, 22f, 3f, 4f], Signal.WrapTail([1f, 2f, 3f, 4f, 10f, 20f], 2, channels: 2));
+        Assert.Equal([11f, 22f, 33f, 4f], Signal.FoldTail(samples, 4).ToArray());
+        Assert.Equal([11f, 22f, 33f, 4f], samples[..4]);
+        Assert.Equal([11f, 22f, 3f, 4f], Signal.FoldTail(stereo, 2, channels: 2).ToArray());
+        Assert.Equal([111f, 22f], Signal.FoldTail(longTail, 2).ToArray());
     }
 
     [Fact]
@@ -96,11 +100,15 @@ public sealed class SynthTests
         var source = new float[20000];
         Noise.Brown(source, random);
 
-        var loop = Signal.CrossfadeJoin(source, 16000, 2000);
+        var original = (float[])source.Clone();
 
-        Assert.Equal(source[16000], loop[0], 4);
-        Assert.Equal(source[15999], loop[^1]);
-        Assert.Equal(source[3000], loop[3000]);
+        var loop = Signal.CrossfadeJoin(source, 16000, 2000).ToArray();
+
+        Assert.Equal(16000, loop.Length);
+        Assert.Equal(original[16000], loop[0], 4);
+        Assert.Equal(original[15999], loop[^1]);
+        Assert.Equal(original[3000], loop[3000]);
+        Assert.Throws<ArgumentException>(() => Signal.CrossfadeJoin(new float[300], 100, 200));
     }
 
     [Fact]

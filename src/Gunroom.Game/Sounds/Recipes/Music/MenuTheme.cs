@@ -64,7 +64,7 @@ internal static class MenuTheme
 
         var hall = new ReverbSettings(Size: 1.3f, Feedback: 0.86f, Damping: 0.45f, Wet: 0.9f, Dry: 1f, PreDelay: 0.02f, WetLowPass: 6000f);
         track.Process(() => new Reverb(hall), TailSeconds);
-        var loop = Signal.WrapTail(track.Samples, Signal.Frames(LoopSeconds), channels: 2);
+        var loop = Signal.FoldTail(track.Samples, Signal.Frames(LoopSeconds), channels: 2);
         Signal.Normalize(loop, -3f);
         return new AudioClip(name, loop, channels: 2);
     }
