@@ -4,7 +4,7 @@ using System.Text.Json;
 namespace Gunroom.StartupBench;
 
 /// <summary>Seconds from launch to each moment, the median frame time and resident memory of one launch.</summary>
-internal sealed record LaunchResult(double Window, double FirstFrame, double? ContinuePrompt, double? Menu, double FrameMs, double PeakMb, double SettledMb);
+internal sealed record LaunchResult(double Window, double FirstFrame, double? Prepared, double? ContinuePrompt, double? Menu, double? MenuAfterEnter, double FrameMs, double PeakMb, double SettledMb);
 
 /// <summary>One launch of the bare window or of the game, watched until its frame time is known and its memory settled.</summary>
 internal static class Launch
@@ -26,7 +26,7 @@ internal static class Launch
             CheckTime(deadline, "the bare window");
         }
 
-        return Finish(process, marks, launched, TimeSpan.FromSeconds(1));
+        return Finish(process, marks, launched, null, TimeSpan.FromSeconds(1));
     }
 
     public static LaunchResult Game(string gameFolder, BenchOptions options)
@@ -47,6 +47,7 @@ internal static class Launch
             var read = 0;
             var deadline = DateTime.UtcNow + Timeout;
             DateTime? pressed = null;
+            double? firstPress = null;
             while (!marks.ContainsKey("menu-frame"))
             {
                 CheckTime(deadline, "the game");
@@ -64,6 +65,7 @@ internal static class Launch
                 // Enter as soon as the prompt shows, and again now and then in case a frame slower than the press swallowed it.
                 if (marks.ContainsKey("continue-prompt") && !marks.ContainsKey("menu") && (pressed is null || DateTime.UtcNow - pressed > RepressAfter))
                 {
+                    firstPress ??= UnixMs();
                     PressEnter(process.Id);
                     pressed = DateTime.UtcNow;
                 }
@@ -71,7 +73,7 @@ internal static class Launch
                 Thread.Sleep(Poll);
             }
 
-            return Finish(process, marks, launched, TimeSpan.FromSeconds(options.SettleSeconds));
+            return Finish(process, marks, launched, firstPress, TimeSpan.FromSeconds(options.SettleSeconds));
         }
         finally
         {
@@ -79,16 +81,20 @@ internal static class Launch
         }
     }
 
-    private static LaunchResult Finish(Process process, Dictionary<string, JsonElement> marks, double launched, TimeSpan settle)
+    /// <param name="pressed">When Enter was first pressed at the prompt (Unix milliseconds).</param>
+    private static LaunchResult Finish(Process process, Dictionary<string, JsonElement> marks, double launched, double? pressed, TimeSpan settle)
     {
         Thread.Sleep(settle);
         var (peak, settled) = ResidentMemory.Read(process.Id);
-        double? At(string name) => marks.TryGetValue(name, out var mark) ? (mark.GetProperty("unixMs").GetDouble() - launched) / 1000 : null;
+        double? Since(string name, double from) => marks.TryGetValue(name, out var mark) ? (mark.GetProperty("unixMs").GetDouble() - from) / 1000 : null;
+        double? At(string name) => Since(name, launched);
         return new LaunchResult(
             At("window") ?? double.NaN,
             At("first-frame") ?? double.NaN,
+            At("prepared"),
             At("continue-prompt"),
             At("menu"),
+            pressed is { } press ? Since("menu", press) : null,
             marks["menu-frame"].GetProperty("milliseconds").GetDouble(),
             peak,
             settled);

@@ -7,7 +7,7 @@ internal static class Report
 {
     public static string Line(string what, int run, BenchOptions options, LaunchResult r) => string.Create(
         CultureInfo.InvariantCulture,
-        $"run {run}/{options.Runs}, {what}: first frame {r.FirstFrame:0.000} s, prompt {r.ContinuePrompt:0.000} s, menu {r.Menu:0.000} s, frame {r.FrameMs:0.0} ms, peak {r.PeakMb:0} MB, settled {r.SettledMb:0} MB");
+        $"run {run}/{options.Runs}, {what}: window {r.Window:0.000} s, first frame {r.FirstFrame:0.000} s, ready {r.Prepared:0.000} s, prompt {r.ContinuePrompt:0.000} s, menu {r.Menu:0.000} s ({r.MenuAfterEnter:0.000} s after Enter), frame {r.FrameMs:0.0} ms, peak {r.PeakMb:0} MB, settled {r.SettledMb:0} MB");
 
     public static string Table(BenchOptions options, IReadOnlyList<LaunchResult> bare, IReadOnlyList<LaunchResult> before, IReadOnlyList<LaunchResult> game)
     {
@@ -15,14 +15,16 @@ internal static class Report
         {
             ("Window shown", r => r.Window, "s"),
             ("First frame drawn", r => r.FirstFrame, "s"),
+            ("Drawings and sound bank ready", r => r.Prepared, "s"),
             ("Continue prompt shown", r => r.ContinuePrompt, "s"),
-            ("Start menu shown after Enter", r => r.Menu, "s"),
+            ("Start menu shown (Enter pressed at the prompt)", r => r.Menu, "s"),
+            ("Start menu after the press of Enter", r => r.MenuAfterEnter, "s"),
             ("Frame time (median, at the menu)", r => r.FrameMs, "ms"),
             ("Peak resident memory", r => r.PeakMb, "MB"),
             ("Resident memory, settled", r => r.SettledMb, "MB"),
         };
         var text = new System.Text.StringBuilder();
-        text.AppendLine(CultureInfo.InvariantCulture, $"Medians of {game.Count} of {options.Runs} launches at {options.Width}x{options.Height}, seconds from launch:");
+        text.AppendLine(CultureInfo.InvariantCulture, $"Medians of {game.Count} of {options.Runs} launches at {options.Width}x{options.Height}, seconds from launch (the press of Enter: from the press):");
         text.AppendLine();
         var older = before.Count > 0;
         text.AppendLine(older ? "| | Bare Raylib-cs window | Gunroom before | Gunroom | Ratio to bare |" : "| | Bare Raylib-cs window | Gunroom | Ratio to bare |");

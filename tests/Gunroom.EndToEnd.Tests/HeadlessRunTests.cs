@@ -73,9 +73,10 @@ public sealed class HeadlessRunTests
         Assert.Equal(LoadScene.MainScene, end.GetProperty("scene").GetString());
         Assert.DoesNotContain(end.GetProperty("log").EnumerateArray(), line => line.GetProperty("level").GetString() == "error");
 
-        // The moments of the start, each once and in the order a player sees them.
+        // The moments of the start, each once and in the order a player sees them; a headless run waits for the
+        // preparations, so they are done before the prompt.
         var marks = File.ReadAllLines(timings).Select(line => JsonDocument.Parse(line).RootElement).ToList();
-        Assert.Equal(["window", "first-frame", "continue-prompt", "menu"], marks.Select(m => m.GetProperty("mark").GetString()));
+        Assert.Equal(["window", "first-frame", "prepared", "continue-prompt", "menu"], marks.Select(m => m.GetProperty("mark").GetString()));
         var times = marks.Select(m => m.GetProperty("unixMs").GetDouble()).ToList();
         Assert.Equal(times.Order(), times);
     }

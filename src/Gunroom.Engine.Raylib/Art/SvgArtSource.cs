@@ -25,6 +25,9 @@ public sealed class SvgArtSource : IArtSource, IDisposable
 
     public ArtDocument Load(string resourcePath) => Get(resourcePath).Document;
 
+    public bool IsLoaded(string resourcePath) =>
+        loaded.TryGetValue(resourcePath, out var lazy) && lazy.IsValueCreated;
+
     /// <summary>From the loaded drawing when there is one, else from the file's root element alone.</summary>
     public Vector2 Measure(string resourcePath)
     {

@@ -1,4 +1,5 @@
 using Gunroom.Engine.Art;
+using Gunroom.Engine.Rendering;
 
 namespace Gunroom.Engine.Raylib.Platform;
 
@@ -22,6 +23,19 @@ public sealed record PlatformOptions
 
     /// <summary>Where vector pictures are rasterised; without one they are not drawn.</summary>
     public IArtSource? Art { get; init; }
+
+    /// <summary>
+    /// Run on a worker while the window opens: the draw list of the first frame, laid out at the placement's size
+    /// (or null). Its pictures and fonts are made beside the window opening, so the first frame need not wait
+    /// for them. The window is not yet open: nothing may touch it.
+    /// </summary>
+    public Func<RenderQueue?>? WhileOpening { get; init; }
+
+    /// <summary>
+    /// Completes when the drawings the first frame must show are read (the loading screen's frame): the first
+    /// frame waits for it, then for the pictures of read drawings, for a moment at most.
+    /// </summary>
+    public Task? FirstDrawings { get; init; }
 
     /// <summary>Fills interleaved stereo float blocks at <see cref="Audio.AudioFormat.SampleRate"/>; called on the audio thread.</summary>
     public Action<Span<float>>? AudioSource { get; init; }

@@ -5,6 +5,7 @@ using Gunroom.Engine.Raylib.Audio;
 using Gunroom.Engine.Raylib.Input;
 using Gunroom.Engine.Raylib.Rendering;
 using Gunroom.Engine.Raylib.Text;
+using Gunroom.Engine.Rendering;
 using Gunroom.Engine.Scene;
 using Raylib_cs;
 
@@ -20,8 +21,9 @@ public sealed class RaylibPlatform : IDisposable
     private const string ContentIconPath = "art/ui/window_icon.png";
 
     /// <summary>
-    /// How long the first frame that shows pictures waits for the first of them (the quick ones, whose drawings
-    /// are already read), so the window does not open on a bare screen; the slower ones arrive in later frames.
+    /// How long the first frame, and the first frame of each new scene, waits for its pictures whose drawings are
+    /// read (the loading screen's frame, the menu's weapons), so a scene does not open on a bare screen; the others
+    /// (the loading screen's weapon) arrive in later frames.
     /// </summary>
     private static readonly TimeSpan FirstPicturesWait = TimeSpan.FromMilliseconds(250);
 
@@ -33,10 +35,11 @@ public sealed class RaylibPlatform : IDisposable
     private readonly DeviceInput _input = new();
     private readonly ISoundOutput? _audio;
     private readonly FramePace? _pace;
+    private readonly Task? _firstDrawings;
     private WindowPlacement _windowed;
     private World? _world;
     private bool _drawing;
-    private bool _picturesShown;
+    private bool _awaitPictures = true;
     private string? _scene;
     private bool _sceneChanged;
     private CursorShape _cursor;
@@ -52,6 +55,7 @@ public sealed class RaylibPlatform : IDisposable
         }
 
         _log = log;
+        _firstDrawings = options.FirstDrawings;
         _windowed = options.Placement.Sanitised();
         RaylibApi.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
@@ -60,10 +64,16 @@ public sealed class RaylibPlatform : IDisposable
             flags |= ConfigFlags.VSyncHint;
         }
 
+        // The fonts are found (a process is started for it), and the first frame's pictures and fonts begin,
+        // while the window opens: they need no GL until they are drawn. A thread of its own, as the pool may be
+        // busy reading the drawings.
+        _pictures = new PictureTextures(options.Art, log);
+        var opening = Task.Factory.StartNew(() => Ready(options.WhileOpening, log), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         RaylibApi.SetConfigFlags(flags);
         RaylibApi.InitWindow(_windowed.Width, _windowed.Height, options.Title);
         if (!RaylibApi.IsWindowReady())
         {
+            opening.Wait();
             throw new InvalidOperationException("the window did not open");
         }
 
@@ -80,16 +90,27 @@ public sealed class RaylibPlatform : IDisposable
             ToggleFullscreen();
         }
 
-        var (regular, bold) = SystemFonts.Find();
-        _fonts = new FontSet(log, regular, bold);
-        _pictures = new PictureTextures(options.Art, log);
-        _renderer = new SceneRenderer(_pictures, _fonts);
+        (_fonts, _renderer) = opening.GetAwaiter().GetResult();
         if (options.AudioSource is { } source)
         {
             _audio = AudioOutput.Open(source, options.SoundOutput, log);
         }
 
         log.Info($"window open: {RaylibApi.GetScreenWidth()}x{RaylibApi.GetScreenHeight()}, framebuffer {RaylibApi.GetRenderWidth()}x{RaylibApi.GetRenderHeight()}, scale {RaylibApi.GetWindowScaleDPI().X:0.##}");
+    }
+
+    /// <summary>Worker thread, while the window opens: the fonts and the renderer, with the first frame's pictures and fonts begun.</summary>
+    private (FontSet Fonts, SceneRenderer Renderer) Ready(Func<RenderQueue?>? firstFrame, Logger log)
+    {
+        var (regular, bold) = SystemFonts.Find();
+        var fonts = new FontSet(log, regular, bold);
+        var renderer = new SceneRenderer(_pictures, fonts);
+        if (firstFrame?.Invoke() is { } queue)
+        {
+            renderer.Prepare(queue);
+        }
+
+        return (fonts, renderer);
     }
 
     /// <summary>The user closed the window.</summary>
@@ -160,10 +181,13 @@ public sealed class RaylibPlatform : IDisposable
         ReleaseLeftPictures();
         _pictures.EndFrame();
         _pictureMemory.EndFrame(_pictures.Pending);
-        if (!_picturesShown && _pictures.Pending > 0)
+        if (_awaitPictures)
         {
-            _picturesShown = true;
-            AwaitFirstPictures();
+            _awaitPictures = false;
+            if (_pictures.Pending > 0 || _pictures.Uploaded > 0)
+            {
+                AwaitFirstPictures();
+            }
         }
 
         _fonts.EndFrame();
@@ -175,13 +199,15 @@ public sealed class RaylibPlatform : IDisposable
 
     /// <summary>
     /// A new scene activates after the frame is drawn, so the frame after it is the first to show it: what that
-    /// frame does not draw belonged to the scene that left (the loading screen's frame and weapon, say) and goes.
+    /// frame does not draw belonged to the scene that left (the loading screen's frame and weapon, say) and goes,
+    /// and its pictures are waited for.
     /// </summary>
     private void ReleaseLeftPictures()
     {
         if (_sceneChanged)
         {
             _sceneChanged = false;
+            _awaitPictures = true;
             _pictures.ReleaseUndrawn();
             _pictureMemory.SceneChanged();
         }
@@ -193,12 +219,16 @@ public sealed class RaylibPlatform : IDisposable
         }
     }
 
-    /// <summary>Lets the first pictures of the first frame that has any arrive (for a moment at most), then draws it again.</summary>
+    /// <summary>Lets a scene's first pictures of read drawings arrive (for a moment at most), then draws the frame again with them.</summary>
     private void AwaitFirstPictures()
     {
         var waited = System.Diagnostics.Stopwatch.StartNew();
-        var asked = _pictures.Pending;
-        while (_pictures.Pending == asked && waited.Elapsed < FirstPicturesWait)
+        if (_firstDrawings is { IsCompleted: false } reading)
+        {
+            reading.Wait(FirstPicturesWait);
+        }
+
+        while (_pictures.PendingOfReadDrawings > 0 && waited.Elapsed < FirstPicturesWait)
         {
             Thread.Sleep(1);
             _pictures.EndFrame();

@@ -33,6 +33,27 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
     /// <summary>Rasters being made or waiting for upload.</summary>
     public int Pending { get; private set; }
 
+    /// <summary>Rasters uploaded by the last <see cref="EndFrame"/>.</summary>
+    public int Uploaded { get; private set; }
+
+    /// <summary>Rasters being made of drawings already read: they wait on nothing but the rasterising.</summary>
+    public int PendingOfReadDrawings
+    {
+        get
+        {
+            var count = 0;
+            foreach (var entry in _entries.Values)
+            {
+                if (entry.Job is not null && art.IsLoaded(entry.Picture.Document))
+                {
+                    count++;
+                }
+            }
+
+            return count;
+        }
+    }
+
     /// <param name="pixelsPerUnit">Screen pixels per unit of the picture's size, as drawn.</param>
     public TextureRegion? Get(ArtPicture picture, float pixelsPerUnit)
     {
@@ -87,6 +108,7 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
         }
 
         _finished.Clear();
+        Uploaded = uploaded;
         var pending = 0;
         foreach (var entry in _entries.Values)
         {

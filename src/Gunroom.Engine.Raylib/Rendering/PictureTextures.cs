@@ -13,6 +13,12 @@ internal sealed class PictureTextures(IArtSource? art, Logger log) : IDisposable
     /// <summary>Vector pictures still being rasterised or uploaded.</summary>
     public int Pending => _art?.Pending ?? 0;
 
+    /// <summary>Vector pictures uploaded by the last <see cref="EndFrame"/>.</summary>
+    public int Uploaded => _art?.Uploaded ?? 0;
+
+    /// <summary>Vector pictures being rasterised whose drawings are read.</summary>
+    public int PendingOfReadDrawings => _art?.PendingOfReadDrawings ?? 0;
+
     /// <summary>The region to draw, or null while the picture has nothing ready to show.</summary>
     /// <param name="pixelsPerUnit">Screen pixels per unit of the picture's size, as drawn.</param>
     public TextureRegion? Get(Picture picture, float pixelsPerUnit) => picture switch
@@ -21,6 +27,15 @@ internal sealed class PictureTextures(IArtSource? art, Logger log) : IDisposable
         ArtPicture vector => _art?.Get(vector, pixelsPerUnit),
         _ => null,
     };
+
+    /// <summary>Starts a vector picture's raster at a drawn scale; needs no GL (other pictures load when drawn).</summary>
+    public void Prepare(Picture picture, float pixelsPerUnit)
+    {
+        if (picture is ArtPicture vector)
+        {
+            _art?.Get(vector, pixelsPerUnit);
+        }
+    }
 
     /// <summary>Before <see cref="EndFrame"/>: unloads the vector pictures this frame did not draw.</summary>
     public void ReleaseUndrawn() => _art?.ReleaseUndrawn();

@@ -258,4 +258,42 @@ internal sealed class SceneRenderer(PictureTextures pictures, FontSet fonts) : I
         (byte)Math.Clamp((int)MathF.Round(c.G * 255f), 0, 255),
         (byte)Math.Clamp((int)MathF.Round(c.B * 255f), 0, 255),
         (byte)255);
+
+    /// <summary>
+    /// Starts the rasters and font atlases a draw list needs without drawing anything, so it needs no GL: the first
+    /// frame's pictures and fonts are made while the window opens.
+    /// </summary>
+    public void Prepare(RenderQueue queue)
+    {
+        var sprites = queue.Sprites;
+        for (var i = 0; i < sprites.Count; i++)
+        {
+            pictures.Prepare(sprites[i].Picture, sprites[i].PixelScale);
+        }
+
+        var ui = queue.Ui;
+        for (var i = 0; i < ui.Count; i++)
+        {
+            var item = ui[i];
+            if (item.Kind == UiDrawKind.Text)
+            {
+                if (Shows(item))
+                {
+                    fonts.Require(item.Text!);
+                    fonts.Prepare(item.Bold, item.FontSize);
+                }
+            }
+            else if (item.Picture is { } picture && item.Color.A > 0f && item.Rect.Width > 0f && item.Rect.Height > 0f)
+            {
+                pictures.Prepare(picture, DrawnScale(item.Rect, picture));
+            }
+        }
+    }
+
+    private static bool Shows(in UiDraw text) =>
+        !string.IsNullOrEmpty(text.Text) && text.Color.A > 0f && text.FontSize > 0f;
+
+    /// <summary>Screen pixels per unit of an interface picture stretched over its rectangle.</summary>
+    private static float DrawnScale(in Rect rect, Picture picture) =>
+        MathF.Max(rect.Width / MathF.Max(picture.Size.X, 1e-6f), rect.Height / MathF.Max(picture.Size.Y, 1e-6f));
 }

@@ -17,20 +17,18 @@ internal sealed unsafe class LoadedFont : IDisposable
     private readonly float _scale;
     private readonly float _spacing;
 
-    private LoadedFont(Font font, int pixelSize, Texture2D texture, int generation, float spacing = 0f)
+    private LoadedFont(IReadOnlyList<AtlasGlyph> glyphs, int pad, int baseSize, int pixelSize, Texture2D texture, int generation, float spacing = 0f)
     {
         _texture = texture;
-        _scale = pixelSize / (float)Math.Max(1, font.BaseSize);
+        _scale = pixelSize / (float)Math.Max(1, baseSize);
         _spacing = spacing;
         PixelSize = pixelSize;
         Generation = generation;
         LineHeight = MathF.Ceiling(pixelSize * 1.2f);
-        _glyphs = new Dictionary<int, Glyph>(font.GlyphCount);
-        var pad = font.GlyphPadding;
-        for (var i = 0; i < font.GlyphCount; i++)
+        _glyphs = new Dictionary<int, Glyph>(glyphs.Count);
+        foreach (var info in glyphs)
         {
-            var info = font.Glyphs[i];
-            var rec = font.Recs[i];
+            var rec = info.Rec;
             var advance = info.AdvanceX != 0 ? info.AdvanceX : rec.Width;
             var region = new TextureRegion(
                 texture.Id,
@@ -81,23 +79,9 @@ internal sealed unsafe class LoadedFont : IDisposable
 
     public bool Has(int codepoint) => _glyphs.ContainsKey(codepoint);
 
-    /// <summary>Loads a TrueType file at a pixel size with the given codepoints; null when the file does not load.</summary>
-    public static LoadedFont? FromFile(string path, int pixelSize, int[] codepoints, int generation)
-    {
-        var font = RaylibApi.LoadFontEx(path, pixelSize, codepoints, codepoints.Length);
-        if (!RaylibApi.IsFontValid(font) || font.Texture.Id == RaylibApi.GetFontDefault().Texture.Id)
-        {
-            return null;
-        }
-
-        var texture = PremultipliedCopy(font.Texture, TextureFilter.Bilinear);
-        RaylibApi.UnloadTexture(font.Texture);
-        font.Texture = texture;
-        var loaded = new LoadedFont(font, pixelSize, texture, generation);
-        font.Texture = default;
-        RaylibApi.UnloadFont(font);
-        return loaded;
-    }
+    /// <summary>Uploads an atlas built on a worker (GL thread).</summary>
+    public static LoadedFont FromAtlas(FontAtlas atlas, int generation) =>
+        new(atlas.Glyphs, FontAtlas.Padding, atlas.PixelSize, atlas.PixelSize, atlas.Upload(), generation);
 
     /// <summary>raylib's built-in bitmap font, scaled by whole steps to about the asked size.</summary>
     public static LoadedFont BuiltIn(int pixelSize, int generation)
@@ -105,7 +89,14 @@ internal sealed unsafe class LoadedFont : IDisposable
         var font = RaylibApi.GetFontDefault();
         var step = Math.Max(1, (int)MathF.Round(pixelSize / (float)font.BaseSize));
         var texture = PremultipliedCopy(font.Texture, TextureFilter.Point);
-        return new LoadedFont(font, font.BaseSize * step, texture, generation, spacing: step);
+        var glyphs = new AtlasGlyph[font.GlyphCount];
+        for (var i = 0; i < glyphs.Length; i++)
+        {
+            var g = font.Glyphs[i];
+            glyphs[i] = new AtlasGlyph(g.Value, g.OffsetX, g.OffsetY, g.AdvanceX, font.Recs[i]);
+        }
+
+        return new LoadedFont(glyphs, font.GlyphPadding, font.BaseSize, font.BaseSize * step, texture, generation, spacing: step);
     }
 
     /// <summary>Draws one line of text with its left edge and top at whole pixels (y down).</summary>

@@ -15,6 +15,9 @@ public interface IArtSource
         return new System.Numerics.Vector2(document.Width, document.Height);
     }
 
+    /// <summary>Whether the drawing is read, so rasterising it waits on nothing else; sources that cannot tell say yes.</summary>
+    bool IsLoaded(string resourcePath) => true;
+
     /// <summary>The part's own drawing without its child parts, at <paramref name="scale"/> pixels per document unit.</summary>
     ArtRaster RasterisePart(string resourcePath, string partId, float scale);
 

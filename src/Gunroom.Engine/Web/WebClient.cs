@@ -15,7 +15,7 @@ public sealed class WebClient : IWebRequests
 
     private static readonly Lazy<HttpClient> SharedHttp = new(CreateHttpClient);
 
-    private readonly HttpClient http;
+    private readonly HttpClient? ownHttp;
     private readonly DataFolder? dataFolder;
 
     /// <param name="dataFolder">The only folder "file:" addresses may read; null refuses them all.</param>
@@ -24,8 +24,11 @@ public sealed class WebClient : IWebRequests
     {
         this.dataFolder = dataFolder;
         Limits = limits ?? WebLimits.Default;
-        this.http = http ?? SharedHttp.Value;
+        ownHttp = http;
     }
+
+    /// <summary>The shared client is made on first use: making it costs the start-up tens of milliseconds.</summary>
+    private HttpClient Http => ownHttp ?? SharedHttp.Value;
 
     public WebLimits Limits { get; }
 
@@ -62,7 +65,7 @@ public sealed class WebClient : IWebRequests
     {
         for (var hop = 0; ; hop++)
         {
-            var response = await http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancellation).ConfigureAwait(false);
+            var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, cancellation).ConfigureAwait(false);
             if (!IsRedirect(response.StatusCode) || response.Headers.Location is not { } location)
             {
                 return (response, null);

@@ -10,43 +10,45 @@ public static class SoundBankPreparation
 
     /// <summary>
     /// Starts rendering the loading sting on a worker at once, so the loading screen has it within its first
-    /// second without waiting for it, and adds the rest of the bank as a preparation step of the game (which
-    /// also waits for the sting, so a run that waits for its preparations always has it).
+    /// second without waiting for it, and the rest of the bank once <paramref name="begin"/> completes (when
+    /// the loading screen is on screen, so the rendering does not slow its first frame). Adds a preparation
+    /// step of the game that waits for both, so a run that waits for its preparations always has them.
     /// </summary>
     /// <param name="store">Where the bank's clips are kept (the loading sting stays on the heap); on the heap when null.</param>
-    public static void AddTo(GameBootstrap game, ResourceLibrary resources, IClipStore? store = null)
+    public static void AddTo(GameBootstrap game, ResourceLibrary resources, Task begin, IClipStore? store = null)
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(resources);
+        ArgumentNullException.ThrowIfNull(begin);
         var sting = SoundCatalogue.All.First(r => r.Name == ClipNames.LoadingSting);
         var early = Task.Run(() => resources.AddClip(sting.Render()));
-        var rest = Into(resources, [.. SoundCatalogue.All.Where(r => r != sting)], store);
+        var rest = begin.ContinueWith(
+            _ => SoundBank.StartRendering([.. SoundCatalogue.All.Where(r => r != sting)], CancellationToken.None, store),
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
         game.Preparations.Add(async (progress, cancellation) =>
         {
             await early.ConfigureAwait(false);
-            await rest(progress, cancellation).ConfigureAwait(false);
+            await Into(resources, await rest.ConfigureAwait(false), progress, cancellation).ConfigureAwait(false);
         });
     }
 
-    /// <summary>A preparation step: renders the clips and adds them to the resources.</summary>
-    private static Func<IProgress<float>, CancellationToken, Task> Into(ResourceLibrary resources, IReadOnlyList<SoundRecipe> recipes, IClipStore? store)
+    /// <summary>Reports the bank's rendering, then adds its clips to the resources.</summary>
+    private static async Task Into(ResourceLibrary resources, SoundBankLoad load, IProgress<float> progress, CancellationToken cancellation)
     {
-        return async (progress, cancellation) =>
+        while (!load.Completion.IsCompleted)
         {
-            var load = SoundBank.StartRendering(recipes, cancellation, store);
-            while (!load.Completion.IsCompleted)
-            {
-                progress.Report(load.Progress);
-                await Task.WhenAny(load.Completion, Task.Delay(Poll, cancellation)).ConfigureAwait(false);
-            }
+            progress.Report(load.Progress);
+            await Task.WhenAny(load.Completion, Task.Delay(Poll, cancellation)).ConfigureAwait(false);
+        }
 
-            var bank = await load.Completion.ConfigureAwait(false);
-            foreach (var name in bank.Names)
-            {
-                resources.AddClip(bank.Get(name));
-            }
+        var bank = await load.Completion.ConfigureAwait(false);
+        foreach (var name in bank.Names)
+        {
+            resources.AddClip(bank.Get(name));
+        }
 
-            progress.Report(1f);
-        };
+        progress.Report(1f);
     }
 }

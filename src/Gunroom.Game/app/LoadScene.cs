@@ -114,6 +114,7 @@ public sealed class LoadScene : Behaviour
             NewScene();
         }
 
+        StartMenuBuilder.WarmBackdrop(W);
         var prepared = Prepared;
         if (progressBar is not null)
         {

@@ -20,6 +20,9 @@ public static class StartMenuBuilder
     public const string CanvasName = "InitMenu";
     public const string FirstMenuName = "Panel_main-menu1";
     public const string BackgroundPicture = "ui/menu_background";
+
+    /// <summary>The drawing read first once loading begins: its raster is the slowest the menu needs.</summary>
+    public static IReadOnlyList<string> FirstDrawings { get; } = [BackgroundPicture];
     public const string TitleKey = "MenuTitle";
     public const string SubtitleKey = "MenuSubtitle";
     public const string TorchOnKey = "MenuTorchOn";
@@ -28,6 +31,20 @@ public static class StartMenuBuilder
     private const float InfoFontSize = 28f;
     private static readonly int[] WallRows = [3, 4, 1, 2, 0];
     private static readonly Color SweepLight = Color.FromHex("#fff1d6").WithAlpha(0f);
+
+    /// <summary>
+    /// Asks for the backdrop at the scale the menu draws it (it fills the screen) once its drawing is read, so
+    /// the menu opens on it: its raster at window size takes most of a second. Asked every frame it should stay ready.
+    /// </summary>
+    public static void WarmBackdrop(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        if (world.Resources.Art?.IsLoaded(BackgroundPicture) == true && world.Resources.Picture(BackgroundPicture) is { } backdrop)
+        {
+            var size = backdrop.Size;
+            world.Warm(backdrop, MathF.Max(world.Screen.Width / MathF.Max(size.X, 1e-6f), world.Screen.Height / MathF.Max(size.Y, 1e-6f)));
+        }
+    }
 
     public static IReadOnlyList<string> TextKeys { get; } =
     [

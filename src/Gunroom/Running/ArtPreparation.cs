@@ -13,29 +13,32 @@ public sealed class ArtPreparation
     private static readonly TimeSpan Poll = TimeSpan.FromMilliseconds(15);
 
     private readonly Task _work;
-    private readonly int _count;
+    private readonly TaskCompletionSource _first = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private int _count = 1;
     private int _done;
 
-    private ArtPreparation(SvgArtSource art, string artFolder, IReadOnlyList<string> first, Logger log)
+    private ArtPreparation(SvgArtSource art, string artFolder, IReadOnlyList<string> first, IReadOnlyList<string> next, Task begin, Logger log)
     {
-        var paths = Directory.EnumerateFiles(artFolder, "*.svg", SearchOption.AllDirectories)
-            .Select(file => (Path: Path.ChangeExtension(Path.GetRelativePath(artFolder, file), null).Replace('\\', '/'), Size: new FileInfo(file).Length))
-            .OrderByDescending(f => f.Size)
-            .Select(f => f.Path)
-            .ToArray();
-        _count = Math.Max(1, paths.Length);
-        var soonest = first.Where(paths.Contains).ToArray();
-        var rest = paths.Except(soonest).ToArray();
-
-        // The first drawings are read alone, one after another, beside the window opening; the rest in parallel
-        // after them, largest first, leaving a core to the frame loop.
-        _work = Task.Run(() =>
+        // The drawings are listed, then the first ones read alone, one after another, beside the window opening;
+        // the rest in parallel once the first frame is shown, the next ones then the others largest first, leaving
+        // a core to the frame loop.
+        _work = Task.Run(async () =>
         {
+            var paths = Directory.EnumerateFiles(artFolder, "*.svg", SearchOption.AllDirectories)
+                .Select(file => (Path: Path.ChangeExtension(Path.GetRelativePath(artFolder, file), null).Replace('\\', '/'), Size: new FileInfo(file).Length))
+                .OrderByDescending(f => f.Size)
+                .Select(f => f.Path)
+                .ToArray();
+            Volatile.Write(ref _count, Math.Max(1, paths.Length));
+            var soonest = first.Where(paths.Contains).ToArray();
+            var rest = next.Where(paths.Contains).Concat(paths).Except(soonest).ToArray();
             foreach (var path in soonest)
             {
                 Read(art, path, log);
             }
 
+            _first.SetResult();
+            await begin.ConfigureAwait(false);
             var queue = Partitioner.Create(rest, EnumerablePartitionerOptions.NoBuffering);
             var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
             Parallel.ForEach(queue, options, path => Read(art, path, log));
@@ -56,14 +59,22 @@ public sealed class ArtPreparation
         Interlocked.Increment(ref _done);
     }
 
-    /// <summary>Starts reading; <paramref name="first"/> are the resource paths wanted soonest.</summary>
-    public static ArtPreparation Start(SvgArtSource art, string artFolder, IReadOnlyList<string> first, Logger log)
+    /// <summary>
+    /// Starts reading <paramref name="first"/>, the resource paths wanted soonest, and once <paramref name="begin"/>
+    /// completes <paramref name="next"/> and the rest.
+    /// </summary>
+    public static ArtPreparation Start(SvgArtSource art, string artFolder, IReadOnlyList<string> first, IReadOnlyList<string> next, Task begin, Logger log)
     {
         ArgumentNullException.ThrowIfNull(art);
         ArgumentNullException.ThrowIfNull(first);
+        ArgumentNullException.ThrowIfNull(next);
+        ArgumentNullException.ThrowIfNull(begin);
         ArgumentNullException.ThrowIfNull(log);
-        return new ArtPreparation(art, artFolder, first, log);
+        return new ArtPreparation(art, artFolder, first, next, begin, log);
     }
+
+    /// <summary>Completes when the drawings wanted soonest are read.</summary>
+    public Task First => _first.Task;
 
     /// <summary>A preparation step that waits for the reading, reporting how much of it is done.</summary>
     public async Task WaitAsync(IProgress<float> progress, CancellationToken cancellation)
@@ -71,7 +82,7 @@ public sealed class ArtPreparation
         ArgumentNullException.ThrowIfNull(progress);
         while (!_work.IsCompleted)
         {
-            progress.Report((float)Volatile.Read(ref _done) / _count);
+            progress.Report((float)Volatile.Read(ref _done) / Volatile.Read(ref _count));
             await Task.WhenAny(_work, Task.Delay(Poll, cancellation)).ConfigureAwait(false);
         }
 

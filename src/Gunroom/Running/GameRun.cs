@@ -56,7 +56,7 @@ public sealed class GameRun : IScriptTarget
     private int Loop()
     {
         var script = _options.ScriptPath is { } path ? new ScriptRunner(ScriptParser.ParseFile(path), this) : null;
-        World.LoadScene(_session.FirstScene);
+        _session.LoadFirstScene();
         Settle();
         while (!GameFailed && !_stop.Requested && !_frames.ShouldClose && !FrameLimitReached && !World.QuitRequested)
         {
@@ -66,9 +66,10 @@ public sealed class GameRun : IScriptTarget
                 break;
             }
 
+            var drawn = World.SceneName;
             World.Step(dt);
             _frames.EndFrame();
-            _timings.AfterFrame(World, _session.FirstScene);
+            _timings.AfterFrame(World, drawn, _session.FirstScene);
         }
 
         return GameFailed ? ReportGameException() : ExitCodes.Success;
@@ -93,9 +94,10 @@ public sealed class GameRun : IScriptTarget
     private void StepFrame()
     {
         var dt = _frames.BeginFrame();
+        var drawn = World.SceneName;
         World.Step(dt);
         _frames.EndFrame();
-        _timings.AfterFrame(World, _session.FirstScene);
+        _timings.AfterFrame(World, drawn, _session.FirstScene);
     }
 
     private bool GameFailed => _options.Automated && World.Exceptions.Count > 0;

@@ -4,6 +4,7 @@ using Gunroom.Desktop.Camera;
 using Gunroom.Engine.Logging;
 using Gunroom.Engine.Raylib.Art;
 using Gunroom.Engine.Raylib.Audio;
+using Gunroom.Engine.Rendering;
 using Gunroom.Engine.Scene;
 using Gunroom.Engine.Settings;
 using Gunroom.Engine.Storage;
@@ -25,8 +26,13 @@ public sealed class GameSession : IDisposable
     public const string WindowHeightKey = "window_height";
     public static readonly WindowSize DefaultWindowSize = new(1280, 720);
 
-    private GameSession(DataFolder data, Logger log, World world, string firstScene, SvgArtSource art)
+    private readonly TaskCompletionSource _loading;
+    private bool _firstSceneLoaded;
+
+    private GameSession(DataFolder data, Logger log, World world, string firstScene, SvgArtSource art, TaskCompletionSource loading, Task firstDrawings)
     {
+        _loading = loading;
+        FirstDrawings = firstDrawings;
         Art = art;
         Data = data;
         Log = log;
@@ -41,6 +47,9 @@ public sealed class GameSession : IDisposable
     public World World { get; }
 
     public string FirstScene { get; }
+
+    /// <summary>Completes when the drawings the first scene shows at once are read.</summary>
+    public Task FirstDrawings { get; }
 
     /// <summary>The drawings under content/art, shared by the resources and the window.</summary>
     public SvgArtSource Art { get; }
@@ -74,8 +83,16 @@ public sealed class GameSession : IDisposable
             options.Headless ? null : Gamepads.Rumble,
             RecordCalls: options.Automated));
 
+        // The bulk of the loading starts once the first frame is shown; a headless run has no frame to wait for.
+        var loading = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (options.Headless)
+        {
+            loading.SetResult();
+        }
+
         var game = options.TestScene ? null : GameBootstrap.ForGame();
         string first;
+        var firstDrawings = Task.CompletedTask;
         if (game is null)
         {
             if (!options.TestScene)
@@ -90,17 +107,45 @@ public sealed class GameSession : IDisposable
         {
             game.Register(world);
 
-            // The drawings are read from now on, the loading screen's first; the sound bank is rendered once they
-            // are, so the two do not fight over the cores while the loading screen's first frame is made.
-            var drawings = ArtPreparation.Start(art, artFolder, LoadingSceneBuilder.FirstDrawings, log);
+            // The loading screen's drawing is read from now on; the other drawings and the sound bank side by
+            // side once its first frame is shown, so they do not slow that frame down.
+            var drawings = ArtPreparation.Start(art, artFolder, LoadingSceneBuilder.FirstDrawings, StartMenuBuilder.FirstDrawings, loading.Task, log);
             game.Preparations.Add(drawings.WaitAsync);
-            SoundBankPreparation.AddTo(game, world.Resources, MappedClipFile.Open(data.Root, log));
+            firstDrawings = drawings.First;
+            SoundBankPreparation.AddTo(game, world.Resources, loading.Task, MappedClipFile.Open(data.Root, log));
             game.AfterPreparations = LoadingMemory.Release;
             first = game.FirstScene;
         }
 
         log.Info($"Gunroom started: data folder {data.Root}, scene \"{first}\"");
-        return new GameSession(data, log, world, first, art);
+        return new GameSession(data, log, world, first, art, loading, firstDrawings);
+    }
+
+    /// <summary>Starts the bulk of the loading (the drawings, the sound bank) once the first frame is on screen.</summary>
+    public void BeginLoading() => _loading.TrySetResult();
+
+    /// <summary>Loads the first scene, once: it is built at the end of the next frame.</summary>
+    public void LoadFirstScene()
+    {
+        if (!_firstSceneLoaded)
+        {
+            _firstSceneLoaded = true;
+            World.LoadScene(FirstScene);
+        }
+    }
+
+    /// <summary>
+    /// Builds the first scene and lays it out on a screen of the window's size in two frames of no time, without
+    /// drawing: what its first frame will draw. Runs while the window opens, before the world is shown.
+    /// </summary>
+    public RenderQueue LayOutFirstScene(WindowSize size)
+    {
+        World.Screen.Width = size.Width;
+        World.Screen.Height = size.Height;
+        LoadFirstScene();
+        World.Step(0f);
+        World.Step(0f);
+        return World.RenderQueue;
     }
 
     /// <summary>The window size asked for on the command line, else the one remembered, else the default.</summary>

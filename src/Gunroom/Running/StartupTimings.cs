@@ -3,12 +3,14 @@ using System.Text.Json;
 using Gunroom.Engine.Logging;
 using Gunroom.Engine.Scene;
 using Gunroom.Game.App;
+using Gunroom.Game.Device;
 
 namespace Gunroom.Running;
 
 /// <summary>
 /// The moments of a start that a player notices: the window shown, the first frame drawn, the continue prompt
-/// shown, the start menu shown, and the median frame time once the menu has settled. Each goes to the log with
+/// shown, the start menu shown, and the median frame time once the menu has settled; and the moment the loading
+/// screen's preparation (the drawings, the sound bank) is done. Each goes to the log with
 /// its time since launch and, when a file is given, as one JSON line there (read by the start-up benchmark).
 /// </summary>
 public sealed class StartupTimings : IDisposable
@@ -16,6 +18,7 @@ public sealed class StartupTimings : IDisposable
     public const string Window = "window";
     public const string FirstFrame = "first-frame";
     public const string ContinuePrompt = "continue-prompt";
+    public const string Prepared = "prepared";
     public const string Menu = "menu";
     public const string MenuFrame = "menu-frame";
 
@@ -29,7 +32,6 @@ public sealed class StartupTimings : IDisposable
     private readonly HashSet<string> _marked = new(StringComparer.Ordinal);
     private readonly List<double> _menuFrames = new(MenuMeasuredFrames);
     private long _lastFrame;
-    private string? _previousScene;
     private int _menuFrameCount;
     private bool _finished;
 
@@ -66,7 +68,8 @@ public sealed class StartupTimings : IDisposable
     }
 
     /// <summary>After each frame is shown: notes the moments the frame reached.</summary>
-    public void AfterFrame(World world, string firstScene)
+    /// <param name="drawn">The scene active as the frame began: a scene activates at the very end of a frame, so that is the one it drew.</param>
+    public void AfterFrame(World world, string? drawn, string firstScene)
     {
         if (_finished)
         {
@@ -77,9 +80,13 @@ public sealed class StartupTimings : IDisposable
         var frameMs = _lastFrame == 0 ? 0 : Stopwatch.GetElapsedTime(_lastFrame, now).TotalMilliseconds;
         _lastFrame = now;
 
-        // A scene activates at the very end of a frame, so the frame just shown drew the one active before it.
-        var drawn = _previousScene;
-        _previousScene = world.SceneName;
+        // The main scene activates only once the preparations are done, in the frame they are seen done when the
+        // prompt was answered before.
+        if (world.SceneName == LoadScene.MainScene)
+        {
+            Mark(Prepared);
+        }
+
         if (drawn != world.SceneName)
         {
             return;
@@ -91,6 +98,11 @@ public sealed class StartupTimings : IDisposable
             if (world.Find(LoadingSceneBuilder.ContinueName) is not null)
             {
                 Mark(ContinuePrompt);
+            }
+
+            if (world.Find(ActivityBridge.LoadingScreenObject)?.GetComponent<LoadScene>() is { Prepared: >= 1f })
+            {
+                Mark(Prepared);
             }
         }
         else if (drawn == LoadScene.MainScene)

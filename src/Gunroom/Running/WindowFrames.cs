@@ -43,6 +43,9 @@ public sealed class WindowFrames : IFrameSource
                 Art = session.Art,
                 AudioSource = session.World.Audio.Render,
                 SoundOutput = options.SoundOutput,
+                // A fullscreen window's size is known only once it is open: its first frame is laid out then.
+                WhileOpening = fullscreen ? null : () => session.LayOutFirstScene(size),
+                FirstDrawings = session.FirstDrawings,
             },
             session.Log);
         platform.Attach(session.World);
@@ -51,7 +54,11 @@ public sealed class WindowFrames : IFrameSource
 
     public float BeginFrame() => _platform.BeginFrame();
 
-    public void EndFrame() => _platform.EndFrame();
+    public void EndFrame()
+    {
+        _platform.EndFrame();
+        _session.BeginLoading();
+    }
 
     /// <summary>Lets the pictures still being rasterised arrive first, so the shot shows the scene as it settles.</summary>
     public void SaveScreenshot(string path)

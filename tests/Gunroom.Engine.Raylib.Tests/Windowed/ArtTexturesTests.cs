@@ -68,6 +68,32 @@ public sealed class ArtTexturesTests
         Assert.Equal(1, errors);
     }
 
+    [WindowedFact]
+    public void Only_rasters_of_read_drawings_count_as_waiting_on_nothing_but_the_rasterising()
+    {
+        VirtualScreen.Ensure();
+        var (whileHeld, pendingWhileHeld, afterwards) = GlThread.Run(() =>
+        {
+            using var log = new Logger();
+            using var platform = new RaylibPlatform(new PlatformOptions { Placement = new WindowPlacement(320, 180), VSync = false }, log);
+            using var art = new HeldArt(new SvgArtSource(Fixtures), unread: "target-unread");
+            using var textures = new ArtTextures(art, log);
+            var unread = new ArtPicture("target-unread", "disc", Disc.Size, Disc.Origin);
+            textures.Get(Disc, 50f);
+            textures.Get(unread, 50f);
+            textures.EndFrame();
+            var held = (textures.PendingOfReadDrawings, textures.Pending);
+            art.Release.Set();
+            Settle(textures, 50f);
+            Settle(textures, 50f, unread);
+            return (held.PendingOfReadDrawings, held.Pending, textures.PendingOfReadDrawings + textures.Pending);
+        });
+
+        Assert.Equal(1, whileHeld);
+        Assert.Equal(2, pendingWhileHeld);
+        Assert.Equal(0, afterwards);
+    }
+
     /// <summary>Draws the picture at one size frame after frame until nothing is pending.</summary>
     private static void Settle(ArtTextures textures, float pixelsPerUnit, ArtPicture? picture = null)
     {
@@ -79,6 +105,45 @@ public sealed class ArtTexturesTests
             textures.EndFrame();
         }
         while (textures.Pending > 0 && DateTime.UtcNow < deadline);
+    }
+
+    /// <summary>
+    /// A real source whose rasters wait for <see cref="Release"/>, with one drawing (the fixture under another
+    /// name) that is not read until then either.
+    /// </summary>
+    private sealed class HeldArt(SvgArtSource inner, string unread) : IArtSource, IDisposable
+    {
+        public ManualResetEventSlim Release { get; } = new();
+
+        private string Real(string path) => path == unread ? "target" : path;
+
+        public ArtDocument Load(string resourcePath)
+        {
+            if (resourcePath == unread)
+            {
+                Release.Wait();
+            }
+
+            return inner.Load(Real(resourcePath));
+        }
+
+        public bool IsLoaded(string resourcePath) => resourcePath != unread || Release.IsSet;
+
+        public ArtRaster RasterisePart(string resourcePath, string partId, float scale)
+        {
+            Release.Wait();
+            return inner.RasterisePart(Real(resourcePath), partId, scale);
+        }
+
+        public ArtRaster RasteriseDocument(string resourcePath, float scale) => inner.RasteriseDocument(Real(resourcePath), scale);
+
+        public ArtRaster RasteriseDocument(string resourcePath, int width, int height) => inner.RasteriseDocument(Real(resourcePath), width, height);
+
+        public void Dispose()
+        {
+            Release.Dispose();
+            inner.Dispose();
+        }
     }
 
     /// <summary>Passes through to a real source and notes every part scale asked for.</summary>

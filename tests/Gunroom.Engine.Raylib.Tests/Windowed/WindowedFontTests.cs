@@ -47,4 +47,25 @@ public sealed class WindowedFontTests
         Assert.False(before);
         Assert.True(after);
     }
+
+    [WindowedFact]
+    public void A_font_under_way_on_a_worker_when_a_new_character_arrives_is_rebuilt_with_it()
+    {
+        VirtualScreen.Ensure();
+        var (omega, plain) = GlThread.Run(() =>
+        {
+            using var log = new Logger();
+            using var platform = new RaylibPlatform(new PlatformOptions { Placement = new WindowPlacement(320, 180), VSync = false }, log);
+            var (regular, bold) = SystemFonts.Find();
+            using var fonts = new FontSet(log, regular, bold);
+            fonts.Prepare(bold: false, 24f);
+            fonts.Prepare(bold: true, 24f);
+            fonts.Require("Ωmega");
+            fonts.Prepare(bold: false, 24f);
+            return (fonts.Get(bold: false, 24f).Has('Ω'), fonts.Get(bold: true, 24f).Advance(new Rune('W')));
+        });
+
+        Assert.True(omega);
+        Assert.True(plain > 0f);
+    }
 }
