@@ -12,13 +12,16 @@ namespace Gunroom.Benchmarks.Drawing;
 /// <summary>
 /// A whole windowed frame (devices polled, world stepped and drawn, frame presented) of 300 sprites cut from every
 /// part of the weapon drawings plus ten lines of text, at 1280 x 720 on whatever GL the display offers. Needs a
-/// display (DISPLAY, or run under xvfb-run); the mean is the frame time, its inverse the frame rate.
+/// display (DISPLAY, or run under xvfb-run); the mean is the frame time, its inverse the frame rate. A still
+/// frame is copied from the renderer's layer cache; in the moving frame the bottom sprite turns a little every
+/// frame, so everything is drawn.
 /// </summary>
 [MemoryDiagnoser]
 public class WindowFrameBenchmarks
 {
     private const int Sprites = 300;
     private World? _world;
+    private SceneObject? _bottom;
     private RaylibPlatform? _platform;
     private SvgArtSource? _art;
     private Logger? _log;
@@ -34,6 +37,7 @@ public class WindowFrameBenchmarks
         _log = new Logger();
         _art = new SvgArtSource(ArtFolder.Locate(Directory.GetCurrentDirectory()));
         _world = BuildScene(_art);
+        _bottom = _world.Find("sprite0");
         _platform = new RaylibPlatform(
             new PlatformOptions { Title = "window frame benchmark", Placement = new WindowPlacement(1280, 720), VSync = false, Art = _art },
             _log);
@@ -58,6 +62,13 @@ public class WindowFrameBenchmarks
         _platform!.BeginFrame();
         _world!.Step(1f / 60f);
         _platform.EndFrame();
+    }
+
+    [Benchmark]
+    public void MovingFrame()
+    {
+        _bottom!.Transform.RotateZ(0.5f);
+        Frame();
     }
 
     private static World BuildScene(SvgArtSource art)

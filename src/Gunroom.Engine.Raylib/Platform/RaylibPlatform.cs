@@ -129,6 +129,9 @@ public sealed class RaylibPlatform : IDisposable
     /// <summary>Vector pictures still being rasterised or uploaded (wait for 0 before a screenshot of a new scene).</summary>
     public int PendingPictures => _pictures.Pending;
 
+    /// <summary>Items of the last frame drawn that were copied from the layer cache rather than drawn.</summary>
+    internal int CachedItems => _renderer.CachedItems;
+
     /// <summary>Draws into this window from the world's drawing phase and keeps its screen size current.</summary>
     public void Attach(World world)
     {
@@ -188,6 +191,7 @@ public sealed class RaylibPlatform : IDisposable
         }
 
         _fonts.EndFrame();
+        _renderer.EndFrame();
         RaylibApi.EndDrawing();
         _pace?.Wait();
         _drawing = false;
@@ -289,6 +293,7 @@ public sealed class RaylibPlatform : IDisposable
         }
 
         _audio?.Dispose();
+        _renderer.Dispose();
         _pictures.Dispose();
         _fonts.Dispose();
         RaylibApi.CloseWindow();

@@ -10,10 +10,14 @@ namespace Gunroom.Engine.Raylib.Rendering;
 /// <summary>
 /// Draws a frame's draw list into the current target: the background, the world quads in order, then the
 /// interface. Everything blends premultiplied; coordinates go from the engine's y-up pixels to raylib's y-down.
+/// The still bottom of the list (a menu's backdrop and what lies on it) comes from the layer cache.
 /// </summary>
-internal sealed class SceneRenderer(PictureTextures pictures, FontSet fonts)
+internal sealed class SceneRenderer(PictureTextures pictures, FontSet fonts) : IDisposable
 {
     private readonly TextLayoutCache _layouts = new();
+    private readonly List<DrawKey> _keys = new(256);
+    private readonly LayerCachePlan _plan = new();
+    private readonly LayerCache _cache = new();
 
     public void Draw(RenderQueue queue, int width, int height)
     {
@@ -25,7 +29,6 @@ internal sealed class SceneRenderer(PictureTextures pictures, FontSet fonts)
         Rlgl.LoadIdentity();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
-        RaylibApi.ClearBackground(Opaque(queue.Background));
         RaylibApi.BeginBlendMode(BlendMode.AlphaPremultiply);
 
         // Asking for a picture starts its raster; nothing is drawn.
@@ -35,47 +38,154 @@ internal sealed class SceneRenderer(PictureTextures pictures, FontSet fonts)
             pictures.Get(warming[i].Picture, warming[i].PixelScale);
         }
 
+        Collect(queue);
+        var background = Opaque(queue.Background);
+        var cached = 0;
+        if (_cache.Available && width > 0 && height > 0)
+        {
+            (cached, var redraw) = _plan.Next(_keys, new FrameKey(width, height, (background.R, background.G, background.B, background.A), fonts.Generation));
+            if (redraw && !DrawCache(queue, cached, width, height, background))
+            {
+                cached = 0;
+            }
+        }
+
+        if (cached > 0)
+        {
+            _cache.Copy();
+        }
+        else
+        {
+            RaylibApi.ClearBackground(background);
+        }
+
+        CachedItems = cached;
+        DrawItems(queue, cached, _keys.Count, height);
+        RaylibApi.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+        _layouts.EndFrame();
+    }
+
+    /// <summary>Items of the last frame drawn that came from the layer cache.</summary>
+    public int CachedItems { get; private set; }
+
+    /// <summary>Once a frame, after the last draw.</summary>
+    public void EndFrame()
+    {
+        // Unused for long (a minimised window draws nothing), the layer's pixels are gone and it must be made again.
+        if (_cache.EndFrame())
+        {
+            _plan.Forget();
+        }
+    }
+
+    public void Dispose() => _cache.Dispose();
+
+    private bool DrawCache(RenderQueue queue, int count, int width, int height, Raylib_cs.Color background)
+    {
+        if (!_cache.Begin(width, height, background))
+        {
+            return false;
+        }
+
+        DrawItems(queue, 0, count, height);
+        _cache.End();
+        return true;
+    }
+
+    /// <summary>
+    /// The key of every item, world quads first: pictures are asked for (which keeps them loaded and starts their
+    /// rasters) and texts laid out (which teaches the fonts their characters) whether or not the cache draws them.
+    /// </summary>
+    private void Collect(RenderQueue queue)
+    {
+        _keys.Clear();
         var sprites = queue.Sprites;
         for (var i = 0; i < sprites.Count; i++)
         {
-            DrawSprite(sprites[i], height);
+            var s = sprites[i];
+            _keys.Add(s.Color.A > 0f && pictures.Get(s.Picture, s.PixelScale) is { } region
+                ? DrawKey.Sprite(s, region.Sub(s.UvRect), Quads.Premultiplied(s.Color))
+                : default);
         }
 
         var ui = queue.Ui;
         for (var i = 0; i < ui.Count; i++)
         {
             var item = ui[i];
-            if (item.Kind == UiDrawKind.Text)
+            _keys.Add(item.Kind == UiDrawKind.Text ? TextKey(item) : ImageKey(item));
+        }
+    }
+
+    private DrawKey ImageKey(in UiDraw item)
+    {
+        var r = item.Rect;
+        if (item.Color.A <= 0f || r.Width <= 0f || r.Height <= 0f)
+        {
+            return default;
+        }
+
+        if (item.Picture is null)
+        {
+            return DrawKey.Image(item, Quads.Plain, Quads.Premultiplied(item.Color));
+        }
+
+        var size = item.Picture.Size;
+        var scale = MathF.Max(r.Width / MathF.Max(size.X, 1e-6f), r.Height / MathF.Max(size.Y, 1e-6f));
+        return pictures.Get(item.Picture, scale) is { } found
+            ? DrawKey.Image(item, found.Sub(item.UvRect), Quads.Premultiplied(item.Color))
+            : default;
+    }
+
+    private DrawKey TextKey(in UiDraw item)
+    {
+        if (string.IsNullOrEmpty(item.Text) || item.Color.A <= 0f || item.FontSize <= 0f)
+        {
+            return default;
+        }
+
+        Layout(item);
+        return DrawKey.Text(item, Quads.Premultiplied(item.Color));
+    }
+
+    private void DrawItems(RenderQueue queue, int from, int to, int height)
+    {
+        var sprites = queue.Sprites;
+        var ui = queue.Ui;
+        for (var i = from; i < to; i++)
+        {
+            var key = _keys[i];
+            if (key.Source is null && key.Region is null)
             {
-                DrawText(item, height);
+                continue;
+            }
+
+            if (i < sprites.Count)
+            {
+                DrawSprite(sprites[i], key, height);
+            }
+            else if (key.Region is { } region)
+            {
+                DrawImage(ui[i - sprites.Count].Rect, region, key.Color, height);
             }
             else
             {
-                DrawImage(item, height);
+                DrawText(ui[i - sprites.Count], key.Color, height);
             }
         }
-
-        RaylibApi.EndBlendMode();
-        Rlgl.EnableBackfaceCulling();
-        _layouts.EndFrame();
     }
 
-    private void DrawSprite(in SpriteDraw s, int height)
+    private static void DrawSprite(in SpriteDraw s, in DrawKey key, int height)
     {
-        if (s.Color.A <= 0f || pictures.Get(s.Picture, s.PixelScale) is not { } region)
-        {
-            return;
-        }
-
-        var color = Quads.Premultiplied(s.Color);
-        var opaque = BeginOpaque(region, color);
+        var region = key.Region!.Value;
+        var opaque = BeginOpaque(region, key.Color);
         Quads.Draw(
-            region.Sub(s.UvRect),
+            region,
             Flip(s.TopLeft, height),
             Flip(s.TopRight, height),
             Flip(s.BottomRight, height),
             Flip(s.BottomLeft, height),
-            color);
+            key.Color);
         EndOpaque(opaque);
     }
 
@@ -104,67 +214,41 @@ internal sealed class SceneRenderer(PictureTextures pictures, FontSet fonts)
         }
     }
 
-    private void DrawImage(in UiDraw item, int height)
+    private static void DrawImage(Rect r, in TextureRegion region, (byte R, byte G, byte B, byte A) color, int height)
     {
-        var r = item.Rect;
-        if (item.Color.A <= 0f || r.Width <= 0f || r.Height <= 0f)
-        {
-            return;
-        }
-
-        TextureRegion region;
-        if (item.Picture is null)
-        {
-            region = Quads.Plain;
-        }
-        else
-        {
-            var size = item.Picture.Size;
-            var scale = MathF.Max(r.Width / MathF.Max(size.X, 1e-6f), r.Height / MathF.Max(size.Y, 1e-6f));
-            if (pictures.Get(item.Picture, scale) is not { } found)
-            {
-                return;
-            }
-
-            region = found.Sub(item.UvRect);
-        }
-
-        var color = Quads.Premultiplied(item.Color);
         var opaque = BeginOpaque(region, color);
         Quads.Rect(region, r.X, height - (r.Y + r.Height), r.Width, r.Height, color);
         EndOpaque(opaque);
     }
 
-    private void DrawText(in UiDraw item, int height)
+    private void DrawText(in UiDraw item, (byte R, byte G, byte B, byte A) color, int height)
     {
-        var text = item.Text;
-        if (string.IsNullOrEmpty(text) || item.Color.A <= 0f || item.FontSize <= 0f)
-        {
-            return;
-        }
-
+        var text = item.Text!;
         var r = item.Rect;
-        LoadedFont font;
-        if (_layouts.TryGet(text, r.Width, item.Wrap, item.Bold, item.FontSize, out var lines))
-        {
-            font = fonts.Get(item.Bold, item.FontSize);
-        }
-        else
-        {
-            // A text seen for the first time: the fonts learn its characters before it is measured.
-            fonts.Require(text);
-            font = fonts.Get(item.Bold, item.FontSize);
-            lines = _layouts.Add(text, r.Width, item.Wrap, item.Bold, item.FontSize, font.Advance);
-        }
-
+        var (lines, font) = Layout(item);
         var top = TextLayout.BlockTop(item.Alignment, height - (r.Y + r.Height), r.Height, lines.Length, font.LineHeight, font.CapTop, font.Baseline);
-        var color = Quads.Premultiplied(item.Color);
         for (var i = 0; i < lines.Length; i++)
         {
             var line = lines[i];
             var left = TextLayout.LineLeft(item.Alignment, r.X, r.Width, line.Width);
             font.DrawLine(text.AsSpan(line.Start, line.Length), left, top + (i * font.LineHeight), color);
         }
+    }
+
+    /// <summary>The text's lines, kept from an earlier frame where they can be, and the font to draw them with.</summary>
+    private (TextLine[] Lines, LoadedFont Font) Layout(in UiDraw item)
+    {
+        var text = item.Text!;
+        var width = item.Rect.Width;
+        if (_layouts.TryGet(text, width, item.Wrap, item.Bold, item.FontSize, out var lines))
+        {
+            return (lines, fonts.Get(item.Bold, item.FontSize));
+        }
+
+        // A text seen for the first time: the fonts learn its characters before it is measured.
+        fonts.Require(text);
+        var font = fonts.Get(item.Bold, item.FontSize);
+        return (_layouts.Add(text, width, item.Wrap, item.Bold, item.FontSize, font.Advance), font);
     }
 
     private static Vector2 Flip(Vector2 p, int height) => new(p.X, height - p.Y);

@@ -54,6 +54,9 @@ internal sealed class FontSet : IDisposable
         }
     }
 
+    /// <summary>The version of the character set; fonts loaded for an older one are loaded again on use.</summary>
+    public int Generation => _generation;
+
     /// <summary>Adds the characters of a text the fonts do not have yet.</summary>
     public void Require(string text)
     {
