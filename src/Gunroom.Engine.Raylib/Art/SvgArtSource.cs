@@ -13,6 +13,10 @@ public sealed class SvgArtSource : IArtSource, IDisposable
     private readonly string root;
     private readonly ConcurrentDictionary<string, Lazy<LoadedArt>> loaded = new(StringComparer.Ordinal);
 
+    // Rasters run on worker threads: disposing waits for those under way, so no picture is freed beneath one.
+    private readonly ReaderWriterLockSlim use = new();
+    private bool disposed;
+
     public SvgArtSource(string contentFolder)
     {
         ArgumentNullException.ThrowIfNull(contentFolder);
@@ -23,7 +27,7 @@ public sealed class SvgArtSource : IArtSource, IDisposable
         }
     }
 
-    public ArtDocument Load(string resourcePath) => Get(resourcePath).Document;
+    public ArtDocument Load(string resourcePath) => Using(() => Get(resourcePath).Document);
 
     public bool IsLoaded(string resourcePath) =>
         loaded.TryGetValue(resourcePath, out var lazy) && lazy.IsValueCreated;
@@ -45,38 +49,76 @@ public sealed class SvgArtSource : IArtSource, IDisposable
     public ArtRaster RasterisePart(string resourcePath, string partId, float scale)
     {
         CheckScale(scale);
-        var art = Get(resourcePath);
-        var part = art.Document.GetPart(partId);
-        return PictureRasteriser.RasterisePadded(art.Parts[partId], part.Bounds, scale);
+        return Using(() =>
+        {
+            var art = Get(resourcePath);
+            var part = art.Document.GetPart(partId);
+            return PictureRasteriser.RasterisePadded(art.Parts[partId], part.Bounds, scale);
+        });
     }
 
     public ArtRaster RasteriseDocument(string resourcePath, float scale)
     {
         CheckScale(scale);
-        var art = Get(resourcePath);
-        var width = (int)MathF.Ceiling(art.Document.Width * scale);
-        var height = (int)MathF.Ceiling(art.Document.Height * scale);
-        return PictureRasteriser.RasteriseDocument(art.Whole, scale, Vector2.Zero, width, height);
+        return Using(() =>
+        {
+            var art = Get(resourcePath);
+            var width = (int)MathF.Ceiling(art.Document.Width * scale);
+            var height = (int)MathF.Ceiling(art.Document.Height * scale);
+            return PictureRasteriser.RasteriseDocument(art.Whole, scale, Vector2.Zero, width, height);
+        });
     }
 
     public ArtRaster RasteriseDocument(string resourcePath, int width, int height)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
-        var art = Get(resourcePath);
-        var scale = MathF.Min(width / art.Document.Width, height / art.Document.Height);
-        var offset = new Vector2(width - (art.Document.Width * scale), height - (art.Document.Height * scale)) / 2;
-        return PictureRasteriser.RasteriseDocument(art.Whole, scale, offset, width, height);
+        return Using(() =>
+        {
+            var art = Get(resourcePath);
+            var scale = MathF.Min(width / art.Document.Width, height / art.Document.Height);
+            var offset = new Vector2(width - (art.Document.Width * scale), height - (art.Document.Height * scale)) / 2;
+            return PictureRasteriser.RasteriseDocument(art.Whole, scale, offset, width, height);
+        });
     }
 
+    /// <summary>Waits for the rasters under way, then frees every drawing; later calls throw <see cref="ObjectDisposedException"/>.</summary>
     public void Dispose()
     {
-        foreach (var entry in loaded.Values.Where(l => l.IsValueCreated))
+        use.EnterWriteLock();
+        try
         {
-            entry.Value.Dispose();
-        }
+            if (disposed)
+            {
+                return;
+            }
 
-        loaded.Clear();
+            disposed = true;
+            foreach (var entry in loaded.Values.Where(l => l.IsValueCreated))
+            {
+                entry.Value.Dispose();
+            }
+
+            loaded.Clear();
+        }
+        finally
+        {
+            use.ExitWriteLock();
+        }
+    }
+
+    private T Using<T>(Func<T> work)
+    {
+        use.EnterReadLock();
+        try
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            return work();
+        }
+        finally
+        {
+            use.ExitReadLock();
+        }
     }
 
     private LoadedArt Get(string resourcePath)

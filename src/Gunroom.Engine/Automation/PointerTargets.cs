@@ -23,7 +23,13 @@ public static class PointerTargets
 
             if (obj.GetComponent<UiGraphic>() is { IsActiveAndEnabled: true } element)
             {
-                return element.ScreenRect.Center;
+                // An element switched on this frame has no place on screen until the next layout.
+                if (element.ScreenRect is { Width: > 0f, Height: > 0f } rect)
+                {
+                    return rect.Center;
+                }
+
+                continue;
             }
 
             if (obj.GetComponent<TouchArea>() is { IsActiveAndEnabled: true } area && world.MainCamera is { } camera)

@@ -55,6 +55,11 @@ public sealed class ArtPreparation
         {
             log.Error($"drawing \"{path}\" cannot be used: {e.Message}");
         }
+        catch (ObjectDisposedException)
+        {
+            // The game closed while the drawings were still being read.
+            return;
+        }
 
         Interlocked.Increment(ref _done);
     }

@@ -12,6 +12,37 @@ public sealed class SvgArtSourceTests : IDisposable
     public void Dispose() => source.Dispose();
 
     [Fact]
+    public async Task Disposing_waits_for_the_rasters_under_way_and_refuses_later_ones()
+    {
+        var shared = new SvgArtSource(Path.Combine(AppContext.BaseDirectory, "Art", "Fixtures"));
+        using var started = new CountdownEvent(4);
+        var workers = Enumerable.Range(0, 4).Select(_ => Task.Factory.StartNew(
+            () =>
+            {
+                started.Signal();
+                while (true)
+                {
+                    try
+                    {
+                        Assert.True(shared.RasteriseDocument(Fixture, 6).Image.Width > 0);
+                    }
+                    catch (ObjectDisposedException)
+                    {
+                        return;
+                    }
+                }
+            },
+            TaskCreationOptions.LongRunning)).ToArray();
+
+        started.Wait();
+        await Task.Delay(50);
+        shared.Dispose();
+
+        await Task.WhenAll(workers).WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Throws<ObjectDisposedException>(() => shared.Load(Fixture));
+    }
+
+    [Fact]
     public void Parts_come_in_document_order_with_their_nearest_enclosing_part_as_parent()
     {
         var document = source.Load(Fixture);

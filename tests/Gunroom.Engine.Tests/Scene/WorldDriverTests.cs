@@ -75,4 +75,16 @@ public sealed class WorldDriverTests
         Assert.Equal(1, clicks);
         Assert.Throws<KeyNotFoundException>(() => driver.Tap("nothing"));
     }
+
+    [Fact]
+    public void AnElementIsFoundOnlyOnceItIsLaidOut()
+    {
+        var world = Build(out _, out _);
+        var late = world.Find("Canvas")!.AddChild("btn_late");
+        late.AddComponent<RectTransform>().Anchor(new Vector2(0.5f), new Vector2(100f, 40f), Vector2.Zero);
+        late.AddComponent<Image>();
+        Assert.Null(PointerTargets.CentreOf(world, "btn_late"));
+        world.Step(1 / 60f);
+        Assert.NotNull(PointerTargets.CentreOf(world, "btn_late"));
+    }
 }
