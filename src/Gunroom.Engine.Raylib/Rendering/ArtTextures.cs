@@ -207,15 +207,14 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
         if (_atlas.Add(image) is { } slot)
         {
             entry.Slot = slot;
-            const float page = TextureAtlas.PageSize;
-            entry.Region = new TextureRegion(slot.TextureId, (slot.X + x0) / page, (slot.Y + y0) / page, (slot.X + x1) / page, (slot.Y + y1) / page);
+            entry.InSlot = new PixelRect(x0, y0, x1, y1);
         }
         else
         {
             var texture = ImageTextures.Upload(image, TextureWrap.Clamp);
             entry.Texture = texture;
             // Only a texture of its own can be opaque: an atlas slot's filtering reaches into its transparent frame.
-            entry.Region = new TextureRegion(texture.Id, x0 / image.Width, y0 / image.Height, x1 / image.Width, y1 / image.Height, opaque);
+            entry.OwnRegion = new TextureRegion(texture.Id, x0 / image.Width, y0 / image.Height, x1 / image.Width, y1 / image.Height, opaque);
         }
     }
 
@@ -255,7 +254,14 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
 
         public Texture2D? Texture { get; set; }
 
-        public TextureRegion? Region { get; set; }
+        /// <summary>The picture's rectangle in its atlas slot.</summary>
+        public PixelRect InSlot { get; set; }
+
+        /// <summary>The picture's rectangle in its texture of its own.</summary>
+        public TextureRegion? OwnRegion { get; set; }
+
+        /// <summary>Read each frame: an atlas page that grows moves its slots' normalised rectangles.</summary>
+        public TextureRegion? Region => Slot is { } slot ? slot.Region(InSlot) : OwnRegion;
 
         public bool Failed { get; set; }
 
@@ -275,7 +281,7 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
                 Texture = null;
             }
 
-            Region = null;
+            OwnRegion = null;
         }
     }
 }

@@ -9,6 +9,9 @@ internal sealed class ShelfPacker(int size)
     private readonly List<(int Y, int Height, int Used)> _shelves = [];
     private int _top;
 
+    /// <summary>Rows taken by the shelves opened so far.</summary>
+    public int Height => _top;
+
     public bool TryPlace(int width, int height, out int x, out int y)
     {
         for (var i = 0; i < _shelves.Count; i++)
