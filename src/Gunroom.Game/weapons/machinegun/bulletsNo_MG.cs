@@ -1,4 +1,3 @@
-using System.Globalization;
 using Gunroom.Engine.Scene;
 using Gunroom.Engine.Ui;
 using Gunroom.Game.Scene;
@@ -18,9 +17,7 @@ public sealed class bulletsNo_MG : Behaviour
     /// <summary>The belt's capacity, copied from <see cref="brojMetkova"/> every frame.</summary>
     public static int max_bullets;
 
-    private Text? _text;
-    private int _shownBullets = -1;
-    private int _shownCapacity = -1;
+    private readonly RoundCounterText _counter = new();
 
     /// <summary>This weapon's belt capacity.</summary>
     public int brojMetkova { get; set; }
@@ -47,8 +44,8 @@ public sealed class bulletsNo_MG : Behaviour
 
     protected override void Start()
     {
-        _text = W.Find(bulletsNo.TextName)?.GetComponent<Text>();
-        if (_text is null)
+        _counter.Text = W.Find(bulletsNo.TextName)?.GetComponent<Text>();
+        if (_counter.Text is null)
         {
             Log.Error($"Couldn't find an object with tag '{bulletsNo.TextName}' . ");
         }
@@ -59,12 +56,7 @@ public sealed class bulletsNo_MG : Behaviour
     protected override void Update()
     {
         max_bullets = brojMetkova;
-        if (_text is not null && (_shownBullets != Bullets || _shownCapacity != max_bullets))
-        {
-            _shownBullets = Bullets;
-            _shownCapacity = max_bullets;
-            _text.Content = string.Create(CultureInfo.InvariantCulture, $"{Bullets}/{max_bullets}");
-        }
+        _counter.Show(Bullets, max_bullets);
 
         if (Bullets == 0)
         {

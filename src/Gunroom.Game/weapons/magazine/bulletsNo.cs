@@ -1,4 +1,3 @@
-using System.Globalization;
 using Gunroom.Engine.Scene;
 using Gunroom.Engine.Ui;
 using Gunroom.Game.Scene;
@@ -17,9 +16,7 @@ public sealed class bulletsNo : Behaviour
     /// <summary>The magazine's capacity, copied from <see cref="brojMetkova"/> every frame.</summary>
     public static int max_bullets;
 
-    private Text? _text;
-    private int _shownBullets = -1;
-    private int _shownCapacity = -1;
+    private readonly RoundCounterText _counter = new();
 
     /// <summary>This weapon's magazine capacity.</summary>
     public int brojMetkova { get; set; }
@@ -53,7 +50,7 @@ public sealed class bulletsNo : Behaviour
     {
         repetir = W.Find("rel_button");
         FindText();
-        if (_text is null)
+        if (_counter.Text is null)
         {
             Log.Error($"Couldn't find an object with tag '{TextName}' . ");
         }
@@ -64,12 +61,7 @@ public sealed class bulletsNo : Behaviour
     protected override void Update()
     {
         max_bullets = brojMetkova;
-        if (_text is not null && (_shownBullets != Bullets || _shownCapacity != max_bullets))
-        {
-            _shownBullets = Bullets;
-            _shownCapacity = max_bullets;
-            _text.Content = string.Create(CultureInfo.InvariantCulture, $"{Bullets}/{max_bullets}");
-        }
+        _counter.Show(Bullets, max_bullets);
 
         if (Bullets == 0 && repetir?.GetComponent<gizmo>() is { NoAnimOnMouseUp: false })
         {
@@ -80,6 +72,6 @@ public sealed class bulletsNo : Behaviour
     private void FindText()
     {
         player_go = W.Find(TextName);
-        _text = player_go?.GetComponent<Text>();
+        _counter.Text = player_go?.GetComponent<Text>();
     }
 }
