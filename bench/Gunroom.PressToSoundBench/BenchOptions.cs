@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gunroom.Bench;
 
 namespace Gunroom.PressToSoundBench;
 
@@ -18,7 +19,7 @@ internal sealed record BenchOptions(int Presses, int Launches, int GapMs, string
 
     public static BenchOptions Parse(string[] args)
     {
-        var options = new BenchOptions(45, 1, 650, "1280x720", Path.Combine(RepositoryRoot(), "src", "Gunroom", "bin", "Release", "net10.0"), ["raylib", "pulse"]);
+        var options = new BenchOptions(45, 1, 650, "1280x720", Path.Combine(RepositoryFolder.Root(), "src", "Gunroom", "bin", "Release", "net10.0"), ["raylib", "pulse"]);
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             var value = args[i + 1];
@@ -36,18 +37,5 @@ internal sealed record BenchOptions(int Presses, int Launches, int GapMs, string
         }
 
         return options;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Gunroom.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("Gunroom.slnx not found above the benchmark's folder");
     }
 }

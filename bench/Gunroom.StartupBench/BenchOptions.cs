@@ -1,4 +1,5 @@
 using System.Globalization;
+using Gunroom.Bench;
 
 namespace Gunroom.StartupBench;
 
@@ -10,7 +11,7 @@ internal sealed record BenchOptions(int Runs, int Width, int Height, string Game
 {
     public static BenchOptions Parse(string[] args)
     {
-        var root = RepositoryRoot();
+        var root = RepositoryFolder.Root();
         var options = new BenchOptions(
             7,
             1920,
@@ -37,18 +38,5 @@ internal sealed record BenchOptions(int Runs, int Width, int Height, string Game
         }
 
         return options;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Gunroom.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new DirectoryNotFoundException("Gunroom.slnx not found above the benchmark's folder");
     }
 }
