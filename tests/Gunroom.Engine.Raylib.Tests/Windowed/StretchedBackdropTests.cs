@@ -1,0 +1,120 @@
+using System.Numerics;
+using Gunroom.Engine.Logging;
+using Gunroom.Engine.Raylib.Art;
+using Gunroom.Engine.Raylib.Platform;
+using Gunroom.Engine.Rendering;
+using Gunroom.Engine.Scene;
+using Gunroom.Engine.Ui;
+using SkiaSharp;
+using Color = Gunroom.Engine.Rendering.Color;
+
+namespace Gunroom.Engine.Raylib.Tests.Windowed;
+
+public sealed class StretchedBackdropTests : IDisposable
+{
+    // A 16:9 window under drawings of 21:9: each axis has its own scale.
+    private const int Width = 320;
+    private const int Height = 180;
+
+    /// <summary>The badge covers the bottom 50 rows of the left quarter (rows counted from the top).</summary>
+    private const int BadgeTop = Height - 50;
+
+    private static readonly string Fixtures = Path.Combine(AppContext.BaseDirectory, "Windowed", "Fixtures");
+    private static readonly Color Background = Color.FromHex("#202030");
+    private static readonly Color BadgeColour = Color.FromHex("#20c040");
+
+    private readonly string _output = Path.Combine(Path.GetTempPath(), "gunroom-stretched-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_output))
+        {
+            Directory.Delete(_output, recursive: true);
+        }
+    }
+
+    /// <summary>
+    /// The opaque drawing is copied in place of the clear; the see-through one is blended over the background. Both
+    /// show the drawing rastered at the window's size, pixel for pixel, and the badge over it; neither fills enough
+    /// of the screen above the backdrop for the layer cache.
+    /// </summary>
+    [WindowedTheory]
+    [InlineData("wide_backdrop", 0)]
+    [InlineData("wide_veil", -1)]
+    public void A_drawing_stretched_over_the_window_shows_rastered_at_the_window_size_and_an_opaque_one_replaces_the_clear(string drawing, int filledItem)
+    {
+        VirtualScreen.Ensure();
+        Directory.CreateDirectory(_output);
+        var shot = Path.Combine(_output, drawing + ".png");
+        var (filled, cached) = GlThread.Run(() =>
+        {
+            using var log = new Logger();
+            using var art = new SvgArtSource(Fixtures);
+            var world = BuildWorld(drawing);
+            using var platform = new RaylibPlatform(new PlatformOptions { Placement = new WindowPlacement(Width, Height), VSync = false, Art = art }, log);
+            platform.Attach(world);
+            for (var frame = 0; frame < 600 && (frame < 10 || platform.PendingPictures > 0); frame++)
+            {
+                platform.BeginFrame();
+                world.Step(1f / 60f);
+                platform.EndFrame();
+            }
+
+            platform.SaveScreenshot(shot);
+            return (platform.FilledItem, platform.CachedItems);
+        });
+
+        Assert.Equal(filledItem, filled);
+        Assert.Equal(0, cached);
+        using var source = new SvgArtSource(Fixtures);
+        var raster = source.RasteriseStretched(drawing, Width, Height);
+        using var bitmap = SKBitmap.Decode(shot);
+        var tolerance = filledItem >= 0 ? 0 : 1;
+        var worst = 0;
+        for (var y = 0; y < BadgeTop; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                var shown = bitmap.GetPixel(x, y);
+                var (r, g, b) = Over(raster, x, y);
+                worst = Math.Max(worst, Math.Max(Math.Abs(shown.Red - r), Math.Max(Math.Abs(shown.Green - g), Math.Abs(shown.Blue - b))));
+            }
+        }
+
+        Assert.True(worst <= tolerance, $"the screen differs from the drawing rastered at its size by up to {worst} levels");
+        var badge = bitmap.GetPixel(20, Height - 20);
+        Assert.Equal((0x20, 0xc0, 0x40), (badge.Red, badge.Green, badge.Blue));
+    }
+
+    /// <summary>The raster's premultiplied pixel over the window's background.</summary>
+    private static (int R, int G, int B) Over(RgbaImage raster, int x, int y)
+    {
+        var i = ((y * raster.Width) + x) * 4;
+        var p = raster.Pixels;
+        var rest = 1f - (p[i + 3] / 255f);
+        return (
+            (int)MathF.Round(p[i] + (Background.R * 255f * rest)),
+            (int)MathF.Round(p[i + 1] + (Background.G * 255f * rest)),
+            (int)MathF.Round(p[i + 2] + (Background.B * 255f * rest)));
+    }
+
+    /// <summary>The drawing stretched over the whole canvas, a small opaque badge in the bottom-left corner.</summary>
+    private static World BuildWorld(string drawing)
+    {
+        var world = new World(seed: 1);
+        var eye = new SceneObject("Camera");
+        eye.AddComponent<Camera>().BackgroundColor = Background;
+        world.Add(eye);
+
+        var canvas = new SceneObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        var back = canvas.AddChild("Backdrop");
+        back.AddComponent<RectTransform>().Stretch();
+        back.AddComponent<Image>().Picture = new ArtPicture(drawing, null, new Vector2(21f, 9f), new Vector2(0.5f));
+        var badge = canvas.AddChild("Badge");
+        badge.AddComponent<RectTransform>().Stretch(right: 1440f, top: 780f);
+        badge.AddComponent<Image>().Color = BadgeColour;
+        world.Add(canvas);
+        return world;
+    }
+}
