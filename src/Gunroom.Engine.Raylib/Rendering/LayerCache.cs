@@ -6,7 +6,7 @@ namespace Gunroom.Engine.Raylib.Rendering;
 /// The still bottom layers of the frame kept as one screen-sized texture, filled onto the target by a texel copy
 /// instead of clearing it. GL thread only.
 /// </summary>
-internal sealed unsafe class LayerCache(TexelCopy copy) : IDisposable
+internal sealed unsafe class LayerCache : IDisposable
 {
     /// <summary>Frames without a copy before the texture is let go (a scene that keeps moving does not hold it).</summary>
     private const int UnusedFramesBeforeUnload = 600;
@@ -49,7 +49,7 @@ internal sealed unsafe class LayerCache(TexelCopy copy) : IDisposable
     }
 
     /// <summary>Fills the target with the cache (the same size), replacing what was there.</summary>
-    public void Copy()
+    public void Copy(TexelCopy copy)
     {
         // The texture's rows run bottom up, as the target's do.
         copy.Fill(new TextureRegion(_texture, 0f, 1f, 1f, 0f), _width, _height);

@@ -14,27 +14,18 @@ namespace Gunroom.Engine.Raylib.Rendering;
 /// copied in place of the clear; a still bottom of the list that fills much of the screen over it comes from the
 /// layer cache.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed class SceneRenderer(PictureTextures pictures, FontSet fonts) : IDisposable
 {
     /// <summary>How far from the target's edges a picture's rectangle may lie and still be copied texel for pixel.</summary>
     private const float EdgeTolerance = 0.01f;
 
     private static readonly Vector4 WholePicture = new(0f, 0f, 1f, 1f);
 
-    private readonly PictureTextures pictures;
-    private readonly FontSet fonts;
     private readonly TextLayoutCache _layouts = new();
     private readonly List<DrawKey> _keys = new(256);
     private readonly LayerCachePlan _plan = new();
     private readonly TexelCopy _copy = new();
-    private readonly LayerCache _cache;
-
-    public SceneRenderer(PictureTextures pictures, FontSet fonts)
-    {
-        this.pictures = pictures;
-        this.fonts = fonts;
-        _cache = new LayerCache(_copy);
-    }
+    private readonly LayerCache _cache = new();
 
     public void Draw(RenderQueue queue, int width, int height)
     {
@@ -70,8 +61,9 @@ internal sealed class SceneRenderer : IDisposable
         var fill = TopFill(_keys.Count);
         if (cached > 0 && cached > fill)
         {
-            _cache.Copy();
+            _cache.Copy(_copy);
             DrawItems(queue, cached, _keys.Count, height);
+            fill = -1;
         }
         else
         {
