@@ -34,14 +34,14 @@ public sealed class StretchedBackdropTests : IDisposable
     }
 
     /// <summary>
-    /// The opaque drawing is copied in place of the clear; the see-through one is blended over the background. Both
-    /// show the drawing rastered at the window's size, pixel for pixel, and the badge over it; neither fills enough
-    /// of the screen above the backdrop for the layer cache.
+    /// The opaque drawing is copied in place of the clear, and the badge over it is too small for the layer cache;
+    /// the see-through one is blended over the background and, filling the screen, kept in the layer cache with the
+    /// badge. Both show the drawing rastered at the window's size, pixel for pixel, and the badge over it.
     /// </summary>
     [WindowedTheory]
-    [InlineData("wide_backdrop", 0)]
-    [InlineData("wide_veil", -1)]
-    public void A_drawing_stretched_over_the_window_shows_rastered_at_the_window_size_and_an_opaque_one_replaces_the_clear(string drawing, int filledItem)
+    [InlineData("wide_backdrop", 0, 0)]
+    [InlineData("wide_veil", -1, 2)]
+    public void A_drawing_stretched_over_the_window_shows_rastered_at_the_window_size_and_an_opaque_one_replaces_the_clear(string drawing, int filledItem, int cachedItems)
     {
         VirtualScreen.Ensure();
         Directory.CreateDirectory(_output);
@@ -53,11 +53,13 @@ public sealed class StretchedBackdropTests : IDisposable
             var world = BuildWorld(drawing);
             using var platform = new RaylibPlatform(new PlatformOptions { Placement = new WindowPlacement(Width, Height), VSync = false, Art = art }, log);
             platform.Attach(world);
-            for (var frame = 0; frame < 600 && (frame < 10 || platform.PendingPictures > 0); frame++)
+            // Until the pictures are up, then long enough for the layer cache to settle.
+            for (int frame = 0, settled = 0; frame < 600 && settled < 10; frame++)
             {
                 platform.BeginFrame();
                 world.Step(1f / 60f);
                 platform.EndFrame();
+                settled = platform.PendingPictures > 0 ? 0 : settled + 1;
             }
 
             platform.SaveScreenshot(shot);
@@ -65,7 +67,7 @@ public sealed class StretchedBackdropTests : IDisposable
         });
 
         Assert.Equal(filledItem, filled);
-        Assert.Equal(0, cached);
+        Assert.Equal(cachedItems, cached);
         using var source = new SvgArtSource(Fixtures);
         var raster = source.RasteriseStretched(drawing, Width, Height);
         using var bitmap = SKBitmap.Decode(shot);
