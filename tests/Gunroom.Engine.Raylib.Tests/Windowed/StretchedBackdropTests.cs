@@ -19,6 +19,9 @@ public sealed class StretchedBackdropTests : IDisposable
     /// <summary>The badge covers the bottom 50 rows of the left quarter (rows counted from the top).</summary>
     private const int BadgeTop = Height - 50;
 
+    /// <summary>The panel, black at half opacity, covers the bottom 110 rows.</summary>
+    private const int PanelTop = Height - 110;
+
     private static readonly string Fixtures = Path.Combine(AppContext.BaseDirectory, "Windowed", "Fixtures");
     private static readonly Color Background = Color.FromHex("#202030");
     private static readonly Color BadgeColour = Color.FromHex("#20c040");
@@ -35,22 +38,24 @@ public sealed class StretchedBackdropTests : IDisposable
 
     /// <summary>
     /// The opaque drawing is copied in place of the clear, and the badge over it is too small for the layer cache;
-    /// the see-through one is blended over the background and, filling the screen, kept in the layer cache with the
-    /// badge. Both show the drawing rastered at the window's size, pixel for pixel, and the badge over it.
+    /// with a panel over most of the screen, the copy, the badge and the panel are kept in the layer cache. The
+    /// see-through drawing is blended over the background and, filling the screen, kept in the layer cache with the
+    /// badge. Each shows the drawing rastered at the window's size, pixel for pixel, and the badge over it.
     /// </summary>
     [WindowedTheory]
-    [InlineData("wide_backdrop", 0, 0)]
-    [InlineData("wide_veil", -1, 2)]
-    public void A_drawing_stretched_over_the_window_shows_rastered_at_the_window_size_and_an_opaque_one_replaces_the_clear(string drawing, int filledItem, int cachedItems)
+    [InlineData("wide_backdrop", false, 0, 0)]
+    [InlineData("wide_backdrop", true, -1, 3)]
+    [InlineData("wide_veil", false, -1, 2)]
+    public void A_drawing_stretched_over_the_window_shows_rastered_at_the_window_size_and_an_opaque_one_replaces_the_clear(string drawing, bool panel, int filledItem, int cachedItems)
     {
         VirtualScreen.Ensure();
         Directory.CreateDirectory(_output);
-        var shot = Path.Combine(_output, drawing + ".png");
+        var shot = Path.Combine(_output, drawing + (panel ? "-panel" : "") + ".png");
         var (filled, cached) = GlThread.Run(() =>
         {
             using var log = new Logger();
             using var art = new SvgArtSource(Fixtures);
-            var world = BuildWorld(drawing);
+            var world = BuildWorld(drawing, panel);
             using var platform = new RaylibPlatform(new PlatformOptions { Placement = new WindowPlacement(Width, Height), VSync = false, Art = art }, log);
             platform.Attach(world);
             // Until the pictures are up, then long enough for the layer cache to settle.
@@ -71,9 +76,9 @@ public sealed class StretchedBackdropTests : IDisposable
         using var source = new SvgArtSource(Fixtures);
         var raster = source.RasteriseStretched(drawing, Width, Height);
         using var bitmap = SKBitmap.Decode(shot);
-        var tolerance = filledItem >= 0 ? 0 : 1;
+        var tolerance = drawing == "wide_veil" ? 1 : 0;
         var worst = 0;
-        for (var y = 0; y < BadgeTop; y++)
+        for (var y = 0; y < (panel ? PanelTop : BadgeTop); y++)
         {
             for (var x = 0; x < Width; x++)
             {
@@ -85,7 +90,7 @@ public sealed class StretchedBackdropTests : IDisposable
 
         Assert.True(worst <= tolerance, $"the screen differs from the drawing rastered at its size by up to {worst} levels");
         var badge = bitmap.GetPixel(20, Height - 20);
-        Assert.Equal((0x20, 0xc0, 0x40), (badge.Red, badge.Green, badge.Blue));
+        Assert.Equal(panel ? (0x10, 0x60, 0x20) : (0x20, 0xc0, 0x40), (badge.Red, badge.Green, badge.Blue));
     }
 
     /// <summary>The raster's premultiplied pixel over the window's background.</summary>
@@ -100,8 +105,8 @@ public sealed class StretchedBackdropTests : IDisposable
             (int)MathF.Round(p[i + 2] + (Background.B * 255f * rest)));
     }
 
-    /// <summary>The drawing stretched over the whole canvas, a small opaque badge in the bottom-left corner.</summary>
-    private static World BuildWorld(string drawing)
+    /// <summary>The drawing stretched over the whole canvas, a small opaque badge in the bottom-left corner, the panel over them.</summary>
+    private static World BuildWorld(string drawing, bool panel)
     {
         var world = new World(seed: 1);
         var eye = new SceneObject("Camera");
@@ -116,6 +121,13 @@ public sealed class StretchedBackdropTests : IDisposable
         var badge = canvas.AddChild("Badge");
         badge.AddComponent<RectTransform>().Stretch(right: 1440f, top: 780f);
         badge.AddComponent<Image>().Color = BadgeColour;
+        if (panel)
+        {
+            var cover = canvas.AddChild("Panel");
+            cover.AddComponent<RectTransform>().Stretch(top: 1080f - 660f);
+            cover.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.5f);
+        }
+
         world.Add(canvas);
         return world;
     }
