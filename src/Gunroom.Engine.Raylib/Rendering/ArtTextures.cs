@@ -112,7 +112,7 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
         exact = entry.Size == size;
         if (entry.Nearest != exact)
         {
-            // Texel for pixel the nearest texel is the exact one, and the software renderer copies it without filtering.
+            // Texel for pixel, the nearest texel is the exact one, and the software renderer copies it without filtering.
             entry.Nearest = exact;
             var filter = exact ? Rlgl.TEXTURE_FILTER_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR;
             Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_MIN_FILTER, filter);
