@@ -8,8 +8,12 @@ namespace Gunroom.Engine.Raylib.Rendering;
 /// </summary>
 internal sealed unsafe class LayerCache : IDisposable
 {
-    /// <summary>Frames without a copy before the texture is let go (a scene that keeps moving does not hold it).</summary>
-    private const int UnusedFramesBeforeUnload = 600;
+    /// <summary>
+    /// Frames without a copy before the texture is let go: a scene that keeps moving, or one that draws its backdrop
+    /// by copy (the menu after the loading screen), does not hold a screen's worth of memory for long; making the
+    /// texture again costs about a millisecond.
+    /// </summary>
+    private const int UnusedFramesBeforeUnload = 120;
 
     private uint _framebuffer;
     private uint _texture;
