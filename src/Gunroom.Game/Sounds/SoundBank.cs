@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Collections.Frozen;
 using System.Runtime.ExceptionServices;
 using Gunroom.Engine.Audio;
 
@@ -8,11 +7,11 @@ namespace Gunroom.Game.Sounds;
 /// <summary>All rendered clips of the session, served by name.</summary>
 public sealed class SoundBank
 {
-    private readonly FrozenDictionary<string, AudioClip> _clips;
+    private readonly Dictionary<string, AudioClip> _clips;
 
     private SoundBank(IDictionary<string, AudioClip> clips)
     {
-        _clips = clips.ToFrozenDictionary(StringComparer.Ordinal);
+        _clips = new Dictionary<string, AudioClip>(clips, StringComparer.Ordinal);
         Names = [.. _clips.Keys.Order(StringComparer.Ordinal)];
     }
 

@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using static Gunroom.Game.Sounds.ClipNames;
 
 namespace Gunroom.Game.Sounds;
@@ -27,7 +26,7 @@ public static class SoundFieldTable
     /// <summary>The five catalogue weapons in catalogue-row order.</summary>
     public static IReadOnlyList<string> CatalogueRows { get; } = [Pistol, SportingRifle, AssaultRifle, SniperRifle, MachineGun];
 
-    public static FrozenDictionary<string, FrozenDictionary<string, string>> All { get; } = new Dictionary<string, FrozenDictionary<string, string>>
+    public static IReadOnlyDictionary<string, IReadOnlyDictionary<string, string>> All { get; } = new Dictionary<string, IReadOnlyDictionary<string, string>>(StringComparer.Ordinal)
     {
         [Pistol] = MagazineFed(PistolShot, PistolMagInsertHalf, PistolMagSeat, PistolMagDrop, PistolSlideBack, PistolSlideForward,
             CaseTinkle, SafetyOn, SafetyOff, new()
@@ -165,7 +164,7 @@ public static class SoundFieldTable
             ["main_init.Sound_Effects[3]"] = AmbienceNightInsects,
             ["main_init.Sound_Effects[4]"] = AmbienceDistantCity,
         }),
-    }.ToFrozenDictionary();
+    };
 
     /// <summary>The bank clip for a weapon's field, e.g. ("pistol", "clip_script.clip_in").</summary>
     public static string ClipFor(string weapon, string field) =>
@@ -174,7 +173,7 @@ public static class SoundFieldTable
             : throw new KeyNotFoundException($"No sound clip is assigned to \"{field}\" of \"{weapon}\".");
 
     /// <summary>The pump and the lever gun: the same shot and small parts, each action's own strokes.</summary>
-    private static FrozenDictionary<string, string> Shotguns(string back, string forward) => Table(new()
+    private static IReadOnlyDictionary<string, string> Shotguns(string back, string forward) => Table(new()
     {
         ["shotguntrigger.GunShot"] = ShotgunShot,
         ["shotguntrigger.GunShotMetal"] = ShotgunShot,
@@ -193,7 +192,7 @@ public static class SoundFieldTable
     }, Targets("shotguntrigger"));
 
     /// <summary>The fields every pistol and rifle template shares; the weapon-specific ones are passed in.</summary>
-    private static FrozenDictionary<string, string> MagazineFed(
+    private static IReadOnlyDictionary<string, string> MagazineFed(
         string shot, string magazineHalf, string magazineSeat, string magazineDrop, string handleBack, string handleForward,
         string caseFall, string selectorOn, string selectorOff, Dictionary<string, string> own) => Table(new(own)
     {
@@ -236,13 +235,13 @@ public static class SoundFieldTable
     private static IEnumerable<KeyValuePair<string, string>> Numbered(string prefix, int count, Func<int, string> clip) =>
         Enumerable.Range(1, count).Select(i => KeyValuePair.Create(prefix + i, clip(i)));
 
-    private static FrozenDictionary<string, string> Table(Dictionary<string, string> fields, Dictionary<string, string>? more = null)
+    private static IReadOnlyDictionary<string, string> Table(Dictionary<string, string> fields, Dictionary<string, string>? more = null)
     {
         foreach (var (field, clip) in more ?? [])
         {
             fields.Add(field, clip);
         }
 
-        return fields.ToFrozenDictionary(StringComparer.Ordinal);
+        return fields;
     }
 }
