@@ -111,19 +111,40 @@ public sealed unsafe class WindowedFontTests
         Assert.True(plain > 0f);
     }
 
-    /// <summary>The texture drawn once at its own size with a tint over the background, read back top row first.</summary>
-    private static Color[] Draw(Texture2D texture, (byte R, byte G, byte B, byte A) tint)
+    [WindowedFact]
+    public void The_built_in_font_draws_its_glyphs_in_the_tint_over_an_untouched_background()
     {
-        var target = RaylibApi.LoadRenderTexture(texture.Width, texture.Height);
+        VirtualScreen.Ensure();
+        var tint = Color.Orange;
+        var pixels = GlThread.Run(() =>
+        {
+            using var log = new Logger();
+            using var platform = new RaylibPlatform(new PlatformOptions { Placement = new WindowPlacement(320, 180), VSync = false }, log);
+            using var font = LoadedFont.BuiltIn(20, generation: 0);
+            return Draw(200, 40, () => font.DrawLine("Hg 9?", 4f, 4f, (tint.R, tint.G, tint.B, tint.A)));
+        });
+
+        Assert.All(pixels, p => Assert.True(p.Equals(Background) || p.Equals(tint), $"{p} is neither the background nor the tint"));
+        Assert.InRange(pixels.Count(p => p.Equals(tint)), 100, pixels.Length / 4);
+    }
+
+    /// <summary>The texture drawn once at its own size with a tint.</summary>
+    private static Color[] Draw(Texture2D texture, (byte R, byte G, byte B, byte A) tint) =>
+        Draw(texture.Width, texture.Height, () => Quads.Rect(new TextureRegion(texture.Id, 0f, 0f, 1f, 1f), 0f, 0f, texture.Width, texture.Height, tint));
+
+    /// <summary>What the drawing leaves over the background with premultiplied blending, read back top row first.</summary>
+    private static Color[] Draw(int width, int height, Action draw)
+    {
+        var target = RaylibApi.LoadRenderTexture(width, height);
         RaylibApi.BeginTextureMode(target);
         RaylibApi.ClearBackground(Background);
         RaylibApi.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Quads.Rect(new TextureRegion(texture.Id, 0f, 0f, 1f, 1f), 0f, 0f, texture.Width, texture.Height, tint);
+        draw();
         RaylibApi.EndBlendMode();
         RaylibApi.EndTextureMode();
         var image = RaylibApi.LoadImageFromTexture(target.Texture);
         RaylibApi.ImageFlipVertical(ref image);
-        var pixels = new ReadOnlySpan<Color>(image.Data, texture.Width * texture.Height).ToArray();
+        var pixels = new ReadOnlySpan<Color>(image.Data, width * height).ToArray();
         RaylibApi.UnloadImage(image);
         RaylibApi.UnloadRenderTexture(target);
         return pixels;
