@@ -49,6 +49,13 @@ internal sealed unsafe class FontAtlas : IDisposable
 
         Rectangle* recs = null;
         var image = RaylibApi.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelSize, Padding, 0);
+        if (image.Data == null || recs == null)
+        {
+            RaylibApi.UnloadFontData(glyphs, codepoints.Length);
+            RaylibApi.MemFree(recs);
+            return null;
+        }
+
         var metrics = new AtlasGlyph[codepoints.Length];
         var (width, height) = (1, 1);
         for (var i = 0; i < metrics.Length; i++)

@@ -10,10 +10,16 @@ internal static unsafe class GlyphPixels
 {
     /// <summary>
     /// The coverage (alpha) of the top-left width x height pixels of a white atlas, as a new one-channel image;
-    /// the source is converted to gray and alpha in place first when it is in another format.
+    /// the source is converted to gray and alpha in place first when it is in another format. An empty source
+    /// gives an empty image.
     /// </summary>
     public static Image Coverage(ref Image source, int width, int height)
     {
+        if (source.Data == null || source.Width <= 0 || source.Height <= 0)
+        {
+            return default;
+        }
+
         if (source.Format != PixelFormat.UncompressedGrayAlpha)
         {
             RaylibApi.ImageFormat(ref source, PixelFormat.UncompressedGrayAlpha);
@@ -35,9 +41,14 @@ internal static unsafe class GlyphPixels
         return new Image { Data = to, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
 
-    /// <summary>A coverage image as premultiplied gray and alpha (both the coverage), as a new image.</summary>
+    /// <summary>A coverage image as premultiplied gray and alpha (both the coverage), as a new image; empty stays empty.</summary>
     public static Image ToGrayAlpha(in Image coverage)
     {
+        if (coverage.Data == null)
+        {
+            return default;
+        }
+
         var count = coverage.Width * coverage.Height;
         var from = (byte*)coverage.Data;
         var to = (byte*)RaylibApi.MemAlloc((uint)(2 * count));
