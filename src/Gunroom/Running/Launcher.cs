@@ -1,4 +1,5 @@
 using Gunroom.CommandLine;
+using Gunroom.Engine.Raylib.Platform;
 
 namespace Gunroom.Running;
 
@@ -9,6 +10,7 @@ public static class Launcher
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(error);
+        NativeHeap.Configure();
         if (!options.Headless && WindowFrames.DisplayProblem() is { } problem)
         {
             error.WriteLine($"Gunroom: {problem}.");
