@@ -34,6 +34,10 @@ internal static class PictureRasteriser
         return new ArtRaster(Draw(whole, matrix, width, height), -offset / scale, scale);
     }
 
+    /// <summary>Rasterises the document area scaled by <paramref name="scale"/>, each axis on its own.</summary>
+    public static RgbaImage RasteriseStretched(SKPicture whole, Vector2 scale, int width, int height) =>
+        Draw(whole, SKMatrix.CreateScale(scale.X, scale.Y), width, height);
+
     private static RgbaImage Draw(SKPicture picture, SKMatrix matrix, int width, int height)
     {
         if (width > MaxSide || height > MaxSide)

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using Gunroom.Engine.Art;
+using Gunroom.Engine.Rendering;
 
 namespace Gunroom.Engine.Raylib.Art;
 
@@ -79,6 +80,18 @@ public sealed class SvgArtSource : IArtSource, IDisposable
             var scale = MathF.Min(width / art.Document.Width, height / art.Document.Height);
             var offset = new Vector2(width - (art.Document.Width * scale), height - (art.Document.Height * scale)) / 2;
             return PictureRasteriser.RasteriseDocument(art.Whole, scale, offset, width, height);
+        });
+    }
+
+    public RgbaImage RasteriseStretched(string resourcePath, int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        return Using(() =>
+        {
+            var art = Get(resourcePath);
+            var scale = new Vector2(width / art.Document.Width, height / art.Document.Height);
+            return PictureRasteriser.RasteriseStretched(art.Whole, scale, width, height);
         });
     }
 

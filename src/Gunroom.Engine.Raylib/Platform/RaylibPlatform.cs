@@ -68,7 +68,7 @@ public sealed class RaylibPlatform : IDisposable
         // while the window opens: they need no GL until they are drawn. A thread of its own, as the pool may be
         // busy reading the drawings.
         _pictures = new PictureTextures(options.Art, log);
-        var opening = Task.Factory.StartNew(() => Ready(options.WhileOpening, log), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        var opening = Task.Factory.StartNew(() => Ready(options.WhileOpening, _windowed, log), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         RaylibApi.SetConfigFlags(flags);
         RaylibApi.InitWindow(_windowed.Width, _windowed.Height, options.Title);
         if (!RaylibApi.IsWindowReady())
@@ -100,14 +100,14 @@ public sealed class RaylibPlatform : IDisposable
     }
 
     /// <summary>Worker thread, while the window opens: the fonts and the renderer, with the first frame's pictures and fonts begun.</summary>
-    private (FontSet Fonts, SceneRenderer Renderer) Ready(Func<RenderQueue?>? firstFrame, Logger log)
+    private (FontSet Fonts, SceneRenderer Renderer) Ready(Func<RenderQueue?>? firstFrame, WindowPlacement window, Logger log)
     {
         var (regular, bold) = SystemFonts.Find();
         var fonts = new FontSet(log, regular, bold);
         var renderer = new SceneRenderer(_pictures, fonts);
         if (firstFrame?.Invoke() is { } queue)
         {
-            renderer.Prepare(queue);
+            renderer.Prepare(queue, window.Width, window.Height);
         }
 
         return (fonts, renderer);
@@ -131,6 +131,9 @@ public sealed class RaylibPlatform : IDisposable
 
     /// <summary>Items of the last frame drawn that were copied from the layer cache rather than drawn.</summary>
     internal int CachedItems => _renderer.CachedItems;
+
+    /// <summary>The item of the last frame copied over the whole window in place of the clear, or -1.</summary>
+    internal int FilledItem => _renderer.FilledItem;
 
     /// <summary>Draws into this window from the world's drawing phase and keeps its screen size current.</summary>
     public void Attach(World world)

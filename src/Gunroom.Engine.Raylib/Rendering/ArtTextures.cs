@@ -10,7 +10,8 @@ namespace Gunroom.Engine.Raylib.Rendering;
 /// Vector pictures as textures at the resolution they are drawn at. Rasterising runs on worker threads;
 /// finished rasters are uploaded on the GL thread within a few milliseconds a frame, and until a sharper one
 /// is ready the previous resolution stays on screen. A picture drawn at half its raster's size or less is
-/// rasterised smaller again.
+/// rasterised smaller again. A whole drawing stretched over the target is rasterised at the target's size instead,
+/// texel for pixel.
 /// </summary>
 internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
 {
@@ -26,7 +27,7 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
     /// <summary>How much larger than its raster a picture may be drawn before it is rasterised again (rounding, not zoom).</summary>
     private const float GrowthTolerance = 1.001f;
 
-    private readonly Dictionary<(string Document, string? Part, System.Numerics.Vector2 Size), Entry> _entries = [];
+    private readonly Dictionary<(string Document, string? Part, System.Numerics.Vector2 Size, bool Stretched), Entry> _entries = [];
     private readonly List<Entry> _finished = [];
     private int _frame;
 
@@ -57,14 +58,7 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
     /// <param name="pixelsPerUnit">Screen pixels per unit of the picture's size, as drawn.</param>
     public TextureRegion? Get(ArtPicture picture, float pixelsPerUnit)
     {
-        var key = (picture.Document, picture.PartId, picture.Size);
-        if (!_entries.TryGetValue(key, out var entry))
-        {
-            entry = new Entry(picture);
-            _entries[key] = entry;
-        }
-
-        entry.LastUsedFrame = _frame;
+        var entry = EntryOf(picture, stretched: false);
         if (entry.Failed)
         {
             return null;
@@ -86,6 +80,46 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
         }
 
         return entry.Region;
+    }
+
+    /// <summary>
+    /// The whole drawing stretched over a target of <paramref name="width"/> x <paramref name="height"/> pixels, in
+    /// a texture of its own at exactly that size (<paramref name="exact"/>: drawn over the target it maps texel for
+    /// pixel). Until a raster at a new size is up, the one before shows, filtered as it is stretched.
+    /// </summary>
+    public TextureRegion? GetStretched(ArtPicture picture, int width, int height, out bool exact)
+    {
+        exact = false;
+        var entry = EntryOf(picture, stretched: true);
+        if (entry.Failed)
+        {
+            return null;
+        }
+
+        var size = (width, height);
+        if (entry.Job is null && entry.Size != size && entry.RequestedSize != size)
+        {
+            entry.RequestedSize = size;
+            var document = picture.Document;
+            entry.Job = Task.Factory.StartNew(() => RasteriseStretched(document, width, height), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        }
+
+        if (entry.Texture is not { } texture)
+        {
+            return null;
+        }
+
+        exact = entry.Size == size;
+        if (entry.Nearest != exact)
+        {
+            // Texel for pixel, the nearest texel is the exact one, and the software renderer copies it without filtering.
+            entry.Nearest = exact;
+            var filter = exact ? Rlgl.TEXTURE_FILTER_NEAREST : Rlgl.TEXTURE_FILTER_LINEAR;
+            Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_MIN_FILTER, filter);
+            Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_MAG_FILTER, filter);
+        }
+
+        return entry.OwnRegion;
     }
 
     /// <summary>Once a frame, on the GL thread: uploads finished rasters within the budget and unloads long-unused ones.</summary>
@@ -150,6 +184,19 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
         _atlas.Dispose();
     }
 
+    private Entry EntryOf(ArtPicture picture, bool stretched)
+    {
+        var key = (picture.Document, picture.PartId, picture.Size, stretched);
+        if (!_entries.TryGetValue(key, out var entry))
+        {
+            entry = new Entry(picture, stretched);
+            _entries[key] = entry;
+        }
+
+        entry.LastUsedFrame = _frame;
+        return entry;
+    }
+
     private void Start(Entry entry, int step, float pixelsPerUnit)
     {
         var picture = entry.Picture;
@@ -176,7 +223,19 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
 
         var scale = pixelsPerUnit * unitsPerDocument;
         var raster = picture.PartId is { } part ? art.RasterisePart(picture.Document, part, scale) : art.RasteriseDocument(picture.Document, scale);
-        return new Rasterised(raster, bounds, step, limit, pixelsPerUnit, raster.Image.IsOpaque());
+
+        // The picture's rectangle inside the raster, in pixels.
+        var x0 = (bounds.X - raster.Origin.X) * raster.Scale;
+        var y0 = (bounds.Y - raster.Origin.Y) * raster.Scale;
+        var inImage = new PixelRect(x0, y0, x0 + (bounds.Width * raster.Scale), y0 + (bounds.Height * raster.Scale));
+        return new Rasterised(raster.Image, inImage, step, limit, pixelsPerUnit, raster.Image.IsOpaque());
+    }
+
+    /// <summary>Worker thread: the whole drawing at the target's size; whether it is opaque is read from its pixels.</summary>
+    private Rasterised RasteriseStretched(string document, int width, int height)
+    {
+        var image = art.RasteriseStretched(document, width, height);
+        return new Rasterised(image, new PixelRect(0f, 0f, image.Width, image.Height), 0, int.MaxValue, 0f, image.IsOpaque());
     }
 
     private void Finish(Entry entry)
@@ -191,30 +250,28 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
             return;
         }
 
-        var (raster, bounds, step, limit, pixelsPerUnit, opaque) = job.Result;
-        var image = raster.Image;
+        var (image, inImage, step, limit, pixelsPerUnit, opaque) = job.Result;
         entry.Unload(_atlas);
         entry.Step = step;
         entry.MaxStep = limit;
         entry.PixelsPerUnit = pixelsPerUnit;
         entry.RequestedPixelsPerUnit = pixelsPerUnit;
+        entry.Size = (image.Width, image.Height);
 
-        // The picture's rectangle inside the raster, in pixels, then in the texture that holds it.
-        var x0 = (bounds.X - raster.Origin.X) * raster.Scale;
-        var y0 = (bounds.Y - raster.Origin.Y) * raster.Scale;
-        var x1 = x0 + (bounds.Width * raster.Scale);
-        var y1 = y0 + (bounds.Height * raster.Scale);
-        if (_atlas.Add(image) is { } slot)
+        // A stretched raster keeps a texture of its own, to be copied texel for pixel.
+        if (!entry.Stretched && _atlas.Add(image) is { } slot)
         {
             entry.Slot = slot;
-            entry.InSlot = new PixelRect(x0, y0, x1, y1);
+            entry.InSlot = inImage;
         }
         else
         {
             var texture = ImageTextures.Upload(image, TextureWrap.Clamp);
             entry.Texture = texture;
+            entry.Nearest = false;
             // Only a texture of its own can be opaque: an atlas slot's filtering reaches into its transparent frame.
-            entry.OwnRegion = new TextureRegion(texture.Id, x0 / image.Width, y0 / image.Height, x1 / image.Width, y1 / image.Height, opaque);
+            var (w, h) = ((float)image.Width, (float)image.Height);
+            entry.OwnRegion = new TextureRegion(texture.Id, inImage.X0 / w, inImage.Y0 / h, inImage.X1 / w, inImage.Y1 / h, opaque);
         }
     }
 
@@ -230,11 +287,23 @@ internal sealed class ArtTextures(IArtSource art, Logger log) : IDisposable
         }
     }
 
-    private readonly record struct Rasterised(ArtRaster Raster, ArtBounds Bounds, int Step, int Limit, float PixelsPerUnit, bool Opaque);
+    private readonly record struct Rasterised(RgbaImage Image, PixelRect InImage, int Step, int Limit, float PixelsPerUnit, bool Opaque);
 
-    private sealed class Entry(ArtPicture picture)
+    private sealed class Entry(ArtPicture picture, bool stretched)
     {
         public ArtPicture Picture { get; } = picture;
+
+        /// <summary>Rasterised at the size of the target it is stretched over, rather than at a scale.</summary>
+        public bool Stretched { get; } = stretched;
+
+        /// <summary>The shown raster's size in pixels.</summary>
+        public (int Width, int Height) Size { get; set; }
+
+        /// <summary>The stretched raster's size last asked for.</summary>
+        public (int Width, int Height) RequestedSize { get; set; }
+
+        /// <summary>Whether the texture of its own filters to the nearest texel (it is uploaded filtering bilinearly).</summary>
+        public bool Nearest { get; set; }
 
         public Task<Rasterised>? Job { get; set; }
 

@@ -38,6 +38,12 @@ internal readonly record struct DrawKey
     /// <summary>Pixels the item fills; zero for text, which fills only its glyphs.</summary>
     public float Area { get; private init; }
 
+    /// <summary>
+    /// An opaque picture over the whole target that maps texel for pixel: it is copied in place of the clear, and
+    /// what lies under it never shows.
+    /// </summary>
+    public bool FillsTarget { get; private init; }
+
     public static DrawKey Sprite(in SpriteDraw sprite, TextureRegion region, (byte R, byte G, byte B, byte A) color) => new()
     {
         Source = sprite.Picture,
@@ -50,7 +56,7 @@ internal readonly record struct DrawKey
     };
 
     /// <summary>A picture or, with <see cref="Quads.Plain"/>, a plain colour, filling its rectangle.</summary>
-    public static DrawKey Image(in UiDraw item, TextureRegion region, (byte R, byte G, byte B, byte A) color) => new()
+    public static DrawKey Image(in UiDraw item, TextureRegion region, (byte R, byte G, byte B, byte A) color, bool fillsTarget = false) => new()
     {
         Source = item.Picture,
         Version = (item.Picture as ImagePicture)?.Version ?? 0,
@@ -59,6 +65,7 @@ internal readonly record struct DrawKey
         Bottom = RectBottom(item.Rect),
         Color = color,
         Area = item.Rect.Width * item.Rect.Height,
+        FillsTarget = fillsTarget,
     };
 
     public static DrawKey Text(in UiDraw item, (byte R, byte G, byte B, byte A) color) => new()

@@ -3,35 +3,14 @@ using Raylib_cs;
 namespace Gunroom.Engine.Raylib.Rendering;
 
 /// <summary>
-/// The still bottom layers of the frame kept as one screen-sized texture, copied onto the target texel for pixel
-/// with blending off and a shader that only samples: the software renderer then fills the screen about as fast
-/// as it clears it, where each full-screen layer drawn cost it a millisecond or more. GL thread only.
+/// The still bottom layers of the frame kept as one screen-sized texture, filled onto the target by a texel copy
+/// instead of clearing it. GL thread only.
 /// </summary>
 internal sealed unsafe class LayerCache : IDisposable
 {
     /// <summary>Frames without a copy before the texture is let go (a scene that keeps moving does not hold it).</summary>
     private const int UnusedFramesBeforeUnload = 600;
 
-    private const string VertexCode = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        void main() { fragTexCoord = vertexTexCoord; gl_Position = mvp * vec4(vertexPosition, 1.0); }
-        """;
-
-    private const string FragmentCode = """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        out vec4 finalColor;
-        void main() { finalColor = texture(texture0, fragTexCoord); }
-        """;
-
-    private static readonly (byte R, byte G, byte B, byte A) White = (255, 255, 255, 255);
-
-    private Shader _copy;
     private uint _framebuffer;
     private uint _texture;
     private int _width;
@@ -70,16 +49,10 @@ internal sealed unsafe class LayerCache : IDisposable
     }
 
     /// <summary>Fills the target with the cache (the same size), replacing what was there.</summary>
-    public void Copy()
+    public void Copy(TexelCopy copy)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        RaylibApi.BeginShaderMode(_copy);
-
         // The texture's rows run bottom up, as the target's do.
-        Quads.Rect(new TextureRegion(_texture, 0f, 1f, 1f, 0f), 0f, 0f, _width, _height, White);
-        RaylibApi.EndShaderMode();
-        Rlgl.EnableColorBlend();
+        copy.Fill(new TextureRegion(_texture, 0f, 1f, 1f, 0f), _width, _height);
         _copied = true;
     }
 
@@ -97,24 +70,11 @@ internal sealed unsafe class LayerCache : IDisposable
         return true;
     }
 
-    public void Dispose()
-    {
-        Unload();
-        if (_copy.Id != 0)
-        {
-            RaylibApi.UnloadShader(_copy);
-            _copy = default;
-        }
-    }
+    public void Dispose() => Unload();
 
     private bool Create(int width, int height)
     {
         Unload();
-        if (_copy.Id == 0)
-        {
-            _copy = RaylibApi.LoadShaderFromMemory(VertexCode, FragmentCode);
-        }
-
         _texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
         _framebuffer = Rlgl.LoadFramebuffer();
         Rlgl.FramebufferAttach(_framebuffer, _texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
@@ -125,7 +85,6 @@ internal sealed unsafe class LayerCache : IDisposable
             return false;
         }
 
-        // Texel for pixel: the nearest texel is the exact one, and the software renderer copies it without filtering.
         Rlgl.TextureParameters(_texture, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
         Rlgl.TextureParameters(_texture, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
         (_width, _height) = (width, height);

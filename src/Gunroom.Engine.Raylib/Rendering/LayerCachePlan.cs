@@ -7,7 +7,8 @@ internal readonly record struct FrameKey(int Width, int Height, (byte R, byte G,
 /// Decides how much of each frame's draw list is taken from the layer cache: the longest run of items from the
 /// bottom that has stayed the same for a few frames, once it fills at least half a screen of pixels (the software
 /// renderer copies a screen for about what it takes to blend half a screen of pictures; a smaller run is cheaper
-/// drawn). The cache is dropped as soon as one of its items changes.
+/// drawn). An item copied over the whole target costs what the cache's copy does, so only what lies above the
+/// topmost such item counts. The cache is dropped as soon as one of its items changes.
 /// </summary>
 internal sealed class LayerCachePlan
 {
@@ -80,9 +81,17 @@ internal sealed class LayerCachePlan
     private static bool FillsHalfTheScreen(List<DrawKey> keys, int count, FrameKey frame)
     {
         var area = 0f;
-        for (var i = 0; i < count; i++)
+        for (var i = count - 1; i >= 0 && !keys[i].FillsTarget; i--)
         {
             area += keys[i].Area;
+        }
+
+        for (var i = count; i < keys.Count; i++)
+        {
+            if (keys[i].FillsTarget)
+            {
+                return false;
+            }
         }
 
         return area >= (float)frame.Width * frame.Height / 2f;

@@ -28,6 +28,16 @@ internal sealed class PictureTextures(IArtSource? art, Logger log) : IDisposable
         _ => null,
     };
 
+    /// <summary>
+    /// A whole drawing stretched over a target of that size, rasterised at it; <paramref name="exact"/> once the
+    /// raster shown maps texel for pixel. Null while nothing is ready to show.
+    /// </summary>
+    public TextureRegion? GetStretched(ArtPicture picture, int width, int height, out bool exact)
+    {
+        exact = false;
+        return _art?.GetStretched(picture, width, height, out exact);
+    }
+
     /// <summary>Starts a vector picture's raster at a drawn scale; needs no GL (other pictures load when drawn).</summary>
     public void Prepare(Picture picture, float pixelsPerUnit)
     {

@@ -10,13 +10,21 @@ namespace Gunroom.Engine.Raylib.Rendering;
 /// <summary>
 /// Draws a frame's draw list into the current target: the background, the world quads in order, then the
 /// interface. Everything blends premultiplied; coordinates go from the engine's y-up pixels to raylib's y-down.
-/// The still bottom of the list (a menu's backdrop and what lies on it) comes from the layer cache.
+/// An opaque drawing stretched over the whole target (a menu's backdrop) is rasterised at the target's size and
+/// copied in place of the clear; a still bottom of the list that fills much of the screen over it comes from the
+/// layer cache.
 /// </summary>
 internal sealed class SceneRenderer(PictureTextures pictures, FontSet fonts) : IDisposable
 {
+    /// <summary>How far from the target's edges a picture's rectangle may lie and still be copied texel for pixel.</summary>
+    private const float EdgeTolerance = 0.01f;
+
+    private static readonly Vector4 WholePicture = new(0f, 0f, 1f, 1f);
+
     private readonly TextLayoutCache _layouts = new();
     private readonly List<DrawKey> _keys = new(256);
     private readonly LayerCachePlan _plan = new();
+    private readonly TexelCopy _copy = new();
     private readonly LayerCache _cache = new();
 
     public void Draw(RenderQueue queue, int width, int height)
@@ -35,10 +43,10 @@ internal sealed class SceneRenderer(PictureTextures pictures, FontSet fonts) : I
         var warming = queue.Warming;
         for (var i = 0; i < warming.Count; i++)
         {
-            pictures.Get(warming[i].Picture, warming[i].PixelScale);
+            Warm(warming[i], width, height);
         }
 
-        Collect(queue);
+        Collect(queue, width, height);
         var background = Opaque(queue.Background);
         var cached = 0;
         if (_cache.Available && width > 0 && height > 0)
@@ -50,17 +58,21 @@ internal sealed class SceneRenderer(PictureTextures pictures, FontSet fonts) : I
             }
         }
 
-        if (cached > 0)
+        var fill = TopFill(_keys.Count);
+        if (cached > 0 && cached > fill)
         {
-            _cache.Copy();
+            _cache.Copy(_copy);
+            DrawItems(queue, cached, _keys.Count, height);
+            fill = -1;
         }
         else
         {
-            RaylibApi.ClearBackground(background);
+            cached = 0;
+            DrawFrom(queue, fill, _keys.Count, width, height, background);
         }
 
         CachedItems = cached;
-        DrawItems(queue, cached, _keys.Count, height);
+        FilledItem = fill;
         RaylibApi.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         _layouts.EndFrame();
@@ -68,6 +80,9 @@ internal sealed class SceneRenderer(PictureTextures pictures, FontSet fonts) : I
 
     /// <summary>Items of the last frame drawn that came from the layer cache.</summary>
     public int CachedItems { get; private set; }
+
+    /// <summary>The item of the last frame copied in place of the clear, or -1.</summary>
+    public int FilledItem { get; private set; } = -1;
 
     /// <summary>Once a frame, after the last draw.</summary>
     public void EndFrame()
@@ -79,7 +94,11 @@ internal sealed class SceneRenderer(PictureTextures pictures, FontSet fonts) : I
         }
     }
 
-    public void Dispose() => _cache.Dispose();
+    public void Dispose()
+    {
+        _cache.Dispose();
+        _copy.Dispose();
+    }
 
     private bool DrawCache(RenderQueue queue, int count, int width, int height, Raylib_cs.Color background)
     {
@@ -88,16 +107,57 @@ internal sealed class SceneRenderer(PictureTextures pictures, FontSet fonts) : I
             return false;
         }
 
-        DrawItems(queue, 0, count, height);
+        DrawFrom(queue, TopFill(count), count, width, height, background);
         _cache.End();
         return true;
+    }
+
+    /// <summary>The items up to <paramref name="to"/>, from the one that fills the target (copied) or from a clear.</summary>
+    private void DrawFrom(RenderQueue queue, int fill, int to, int width, int height, Raylib_cs.Color background)
+    {
+        if (fill >= 0)
+        {
+            _copy.Fill(_keys[fill].Region!.Value, width, height);
+        }
+        else
+        {
+            RaylibApi.ClearBackground(background);
+        }
+
+        DrawItems(queue, fill + 1, to, height);
+    }
+
+    /// <summary>The topmost item below <paramref name="count"/> that fills the target, or -1.</summary>
+    private int TopFill(int count)
+    {
+        for (var i = count - 1; i >= 0; i--)
+        {
+            if (_keys[i].FillsTarget)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private void Warm(in PictureWarm warm, int width, int height)
+    {
+        if (warm.FillsScreen && warm.Picture is ArtPicture { PartId: null } art && Stretchable(width, height))
+        {
+            pictures.GetStretched(art, width, height, out _);
+        }
+        else
+        {
+            pictures.Get(warm.Picture, warm.PixelScale);
+        }
     }
 
     /// <summary>
     /// The key of every item, world quads first: pictures are asked for (which keeps them loaded and starts their
     /// rasters) and texts laid out (which teaches the fonts their characters) whether or not the cache draws them.
     /// </summary>
-    private void Collect(RenderQueue queue)
+    private void Collect(RenderQueue queue, int width, int height)
     {
         _keys.Clear();
         var sprites = queue.Sprites;
@@ -113,11 +173,11 @@ internal sealed class SceneRenderer(PictureTextures pictures, FontSet fonts) : I
         for (var i = 0; i < ui.Count; i++)
         {
             var item = ui[i];
-            _keys.Add(item.Kind == UiDrawKind.Text ? TextKey(item) : ImageKey(item));
+            _keys.Add(item.Kind == UiDrawKind.Text ? TextKey(item) : ImageKey(item, width, height));
         }
     }
 
-    private DrawKey ImageKey(in UiDraw item)
+    private DrawKey ImageKey(in UiDraw item, int width, int height)
     {
         var r = item.Rect;
         if (item.Color.A <= 0f || r.Width <= 0f || r.Height <= 0f)
@@ -125,9 +185,17 @@ internal sealed class SceneRenderer(PictureTextures pictures, FontSet fonts) : I
             return default;
         }
 
+        var color = Quads.Premultiplied(item.Color);
         if (item.Picture is null)
         {
-            return DrawKey.Image(item, Quads.Plain, Quads.Premultiplied(item.Color));
+            return DrawKey.Image(item, Quads.Plain, color);
+        }
+
+        if (StretchedOver(item, width, height) is { } art)
+        {
+            return pictures.GetStretched(art, width, height, out var exact) is { } stretched
+                ? DrawKey.Image(item, stretched, color, fillsTarget: exact && stretched.Opaque && color == (255, 255, 255, 255))
+                : default;
         }
 
         var size = item.Picture.Size;
@@ -251,6 +319,20 @@ internal sealed class SceneRenderer(PictureTextures pictures, FontSet fonts) : I
         return (_layouts.Add(text, width, item.Wrap, item.Bold, item.FontSize, font.Advance), font);
     }
 
+    /// <summary>The whole drawing an interface picture shows when it is stretched over the whole target, else null.</summary>
+    private static ArtPicture? StretchedOver(in UiDraw item, int width, int height)
+    {
+        var r = item.Rect;
+        return item.Picture is ArtPicture { PartId: null } art && item.UvRect == WholePicture && Stretchable(width, height)
+            && MathF.Abs(r.X) <= EdgeTolerance && MathF.Abs(r.Y) <= EdgeTolerance
+            && MathF.Abs(r.Width - width) <= EdgeTolerance && MathF.Abs(r.Height - height) <= EdgeTolerance
+            ? art
+            : null;
+    }
+
+    private static bool Stretchable(int width, int height) =>
+        width > 0 && height > 0 && width <= RasterSteps.MaximumSide && height <= RasterSteps.MaximumSide;
+
     private static Vector2 Flip(Vector2 p, int height) => new(p.X, height - p.Y);
 
     private static Raylib_cs.Color Opaque(EngineColor c) => new(
@@ -260,10 +342,10 @@ internal sealed class SceneRenderer(PictureTextures pictures, FontSet fonts) : I
         (byte)255);
 
     /// <summary>
-    /// Starts the rasters and font atlases a draw list needs without drawing anything, so it needs no GL: the first
-    /// frame's pictures and fonts are made while the window opens.
+    /// Starts the rasters and font atlases a draw list for a target of that size needs without drawing anything, so
+    /// it needs no GL: the first frame's pictures and fonts are made while the window opens.
     /// </summary>
-    public void Prepare(RenderQueue queue)
+    public void Prepare(RenderQueue queue, int width, int height)
     {
         var sprites = queue.Sprites;
         for (var i = 0; i < sprites.Count; i++)
@@ -285,7 +367,14 @@ internal sealed class SceneRenderer(PictureTextures pictures, FontSet fonts) : I
             }
             else if (item.Picture is { } picture && item.Color.A > 0f && item.Rect.Width > 0f && item.Rect.Height > 0f)
             {
-                pictures.Prepare(picture, DrawnScale(item.Rect, picture));
+                if (StretchedOver(item, width, height) is { } art)
+                {
+                    pictures.GetStretched(art, width, height, out _);
+                }
+                else
+                {
+                    pictures.Prepare(picture, DrawnScale(item.Rect, picture));
+                }
             }
         }
     }

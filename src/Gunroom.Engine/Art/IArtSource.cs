@@ -1,3 +1,5 @@
+using Gunroom.Engine.Rendering;
+
 namespace Gunroom.Engine.Art;
 
 /// <summary>
@@ -26,4 +28,7 @@ public interface IArtSource
 
     /// <summary>The whole drawing fitted into a picture of the given size, aspect kept, centred.</summary>
     ArtRaster RasteriseDocument(string resourcePath, int width, int height);
+
+    /// <summary>The whole drawing stretched over a picture of the given size, each axis scaled on its own, as a picture stretched over a screen shows it.</summary>
+    RgbaImage RasteriseStretched(string resourcePath, int width, int height);
 }

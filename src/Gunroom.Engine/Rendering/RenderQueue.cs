@@ -11,7 +11,7 @@ namespace Gunroom.Engine.Rendering;
 /// </summary>
 public sealed class RenderQueue
 {
-    private readonly List<(Picture Picture, float PixelScale)> _warming = [];
+    private readonly List<PictureWarm> _warming = [];
     private readonly List<SpriteDraw> _sprites = new(512);
     private readonly List<(TouchArea Area, int Order, float Depth, int Sequence)> _touchAreas = new(64);
     private readonly List<UiDraw> _ui = new(128);
@@ -27,7 +27,7 @@ public sealed class RenderQueue
     public Camera? Camera { get; private set; }
 
     /// <summary>Pictures to have ready at a drawn scale though not drawn this frame (the next scene's), asked for by the game.</summary>
-    public IReadOnlyList<(Picture Picture, float PixelScale)> Warming => _warming;
+    public IReadOnlyList<PictureWarm> Warming => _warming;
 
     /// <summary>Touch areas of the world, bottom-most first.</summary>
     internal List<(TouchArea Area, int Order, float Depth, int Sequence)> TouchAreas => _touchAreas;

@@ -139,7 +139,7 @@ public sealed partial class World
     /// <summary>The object under the primary pointer.</summary>
     public SceneObject? PointerHoveredObject => _pointer.Hovered;
 
-    private readonly List<(Picture Picture, float PixelScale)> _warm = [];
+    private readonly List<PictureWarm> _warm = [];
 
     /// <summary>
     /// Asks the window to have a picture ready at that drawn scale (screen pixels per picture unit) though it is
@@ -148,10 +148,17 @@ public sealed partial class World
     public void Warm(Picture picture, float pixelScale)
     {
         ArgumentNullException.ThrowIfNull(picture);
-        _warm.Add((picture, pixelScale));
+        _warm.Add(new PictureWarm(picture, pixelScale));
     }
 
-    internal void TakeWarming(List<(Picture Picture, float PixelScale)> into)
+    /// <summary>As <see cref="Warm"/>, for a picture about to be drawn stretched over the whole screen (a menu's backdrop).</summary>
+    public void WarmScreenFill(Picture picture)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        _warm.Add(new PictureWarm(picture, MathF.Max(Screen.Width / MathF.Max(picture.Size.X, 1e-6f), Screen.Height / MathF.Max(picture.Size.Y, 1e-6f)), FillsScreen: true));
+    }
+
+    internal void TakeWarming(List<PictureWarm> into)
     {
         into.AddRange(_warm);
         _warm.Clear();

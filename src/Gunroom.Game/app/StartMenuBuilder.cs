@@ -33,7 +33,7 @@ public static class StartMenuBuilder
     private static readonly Color SweepLight = Color.FromHex("#fff1d6").WithAlpha(0f);
 
     /// <summary>
-    /// Asks for the backdrop at the scale the menu draws it (it fills the screen) once its drawing is read, so
+    /// Asks for the backdrop as the menu draws it (stretched over the screen) once its drawing is read, so
     /// the menu opens on it: its raster at window size takes most of a second. Asked every frame it should stay ready.
     /// </summary>
     public static void WarmBackdrop(World world)
@@ -41,8 +41,7 @@ public static class StartMenuBuilder
         ArgumentNullException.ThrowIfNull(world);
         if (world.Resources.Art?.IsLoaded(BackgroundPicture) == true && world.Resources.Picture(BackgroundPicture) is { } backdrop)
         {
-            var size = backdrop.Size;
-            world.Warm(backdrop, MathF.Max(world.Screen.Width / MathF.Max(size.X, 1e-6f), world.Screen.Height / MathF.Max(size.Y, 1e-6f)));
+            world.WarmScreenFill(backdrop);
         }
     }
 

@@ -8,6 +8,7 @@ public sealed class LayerCachePlanTests
     private static readonly FrameKey Screen = new(100, 50, (20, 20, 30, 255), 0);
     private static readonly DrawKey Backdrop = Image(0f, 0f, 100f, 50f);
     private static readonly DrawKey Badge = Image(10f, 10f, 20f, 10f);
+    private static readonly DrawKey Copied = DrawKey.Image(new UiDraw { Kind = UiDrawKind.Image, Rect = new Rect(0f, 0f, 100f, 50f) }, new TextureRegion(2, 0f, 0f, 1f, 1f, Opaque: true), (255, 255, 255, 255), fillsTarget: true);
     private static readonly DrawKey Label = DrawKey.Text(new UiDraw { Kind = UiDrawKind.Text, Text = "Play", Rect = new Rect(10f, 30f, 60f, 10f), FontSize = 8f }, (255, 255, 255, 255));
 
     [Fact]
@@ -25,6 +26,9 @@ public sealed class LayerCachePlanTests
     [InlineData("moving backdrop", 0)]
     [InlineData("small items only", 0)]
     [InlineData("layers that fill half the screen together", 3)]
+    [InlineData("small items over a copied backdrop", 0)]
+    [InlineData("layers that fill half the screen over a copied backdrop", 4)]
+    [InlineData("a still run under a copied backdrop", 0)]
     public void What_is_cached_is_the_still_run_from_the_bottom_that_fills_half_a_screen(string scene, int cached)
     {
         var plan = new LayerCachePlan();
@@ -39,6 +43,9 @@ public sealed class LayerCachePlanTests
                 "moving item over the backdrop" => [Backdrop, Badge, moving, Label],
                 "moving backdrop" => [Image(frame, 0f, 100f, 50f), Badge, Label],
                 "small items only" => [Badge, Label, Image(60f, 0f, 40f, 50f)],
+                "small items over a copied backdrop" => [Copied, Badge, Label, moving],
+                "layers that fill half the screen over a copied backdrop" => [Copied, quarter, Image(75f, 0f, 25f, 50f), Badge, moving],
+                "a still run under a copied backdrop" => [quarter, Image(75f, 0f, 25f, 50f), Copied, moving],
                 _ => [quarter, Image(75f, 0f, 25f, 50f), Badge, moving],
             };
             last = plan.Next(keys, Screen);

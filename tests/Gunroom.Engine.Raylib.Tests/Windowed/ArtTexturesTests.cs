@@ -94,6 +94,48 @@ public sealed class ArtTexturesTests
         Assert.Equal(0, afterwards);
     }
 
+    [WindowedFact]
+    public void A_stretched_drawing_is_rastered_once_at_each_target_size_and_the_old_raster_shows_until_the_new_one_is_up()
+    {
+        VirtualScreen.Ensure();
+        var (sizes, first, whileResized, resized) = GlThread.Run(() =>
+        {
+            using var log = new Logger();
+            using var platform = new RaylibPlatform(new PlatformOptions { Placement = new WindowPlacement(320, 180), VSync = false }, log);
+            using var art = new RecordingArt(new SvgArtSource(Fixtures));
+            using var textures = new ArtTextures(art, log);
+            var wide = new ArtPicture("wide_backdrop", null, new Vector2(21f, 9f), new Vector2(0.5f));
+            bool Stretched(int width, int height, out TextureRegion? region)
+            {
+                region = textures.GetStretched(wide, width, height, out var exact);
+                return exact;
+            }
+
+            var deadline = DateTime.UtcNow.AddSeconds(10);
+            TextureRegion? shown;
+            while (!Stretched(320, 180, out shown) && DateTime.UtcNow < deadline)
+            {
+                Thread.Sleep(5);
+                textures.EndFrame();
+            }
+
+            var before = (Stretched(320, 180, out _), shown?.Opaque);
+            var during = (Stretched(160, 90, out var old), old == shown);
+            while (!Stretched(160, 90, out _) && DateTime.UtcNow < deadline)
+            {
+                Thread.Sleep(5);
+                textures.EndFrame();
+            }
+
+            return (art.Stretches.ToArray(), before, during, Stretched(160, 90, out _));
+        });
+
+        Assert.Equal([(320, 180), (160, 90)], sizes);
+        Assert.Equal((true, (bool?)true), first);
+        Assert.Equal((false, true), whileResized);
+        Assert.True(resized);
+    }
+
     /// <summary>Draws the picture at one size frame after frame until nothing is pending.</summary>
     private static void Settle(ArtTextures textures, float pixelsPerUnit, ArtPicture? picture = null)
     {
@@ -139,6 +181,8 @@ public sealed class ArtTexturesTests
 
         public ArtRaster RasteriseDocument(string resourcePath, int width, int height) => inner.RasteriseDocument(Real(resourcePath), width, height);
 
+        public RgbaImage RasteriseStretched(string resourcePath, int width, int height) => inner.RasteriseStretched(Real(resourcePath), width, height);
+
         public void Dispose()
         {
             Release.Dispose();
@@ -151,6 +195,8 @@ public sealed class ArtTexturesTests
     {
         public ConcurrentQueue<float> Scales { get; } = new();
 
+        public ConcurrentQueue<(int Width, int Height)> Stretches { get; } = new();
+
         public ArtDocument Load(string resourcePath) => inner.Load(resourcePath);
 
         public ArtRaster RasterisePart(string resourcePath, string partId, float scale)
@@ -162,6 +208,12 @@ public sealed class ArtTexturesTests
         public ArtRaster RasteriseDocument(string resourcePath, float scale) => inner.RasteriseDocument(resourcePath, scale);
 
         public ArtRaster RasteriseDocument(string resourcePath, int width, int height) => inner.RasteriseDocument(resourcePath, width, height);
+
+        public RgbaImage RasteriseStretched(string resourcePath, int width, int height)
+        {
+            Stretches.Enqueue((width, height));
+            return inner.RasteriseStretched(resourcePath, width, height);
+        }
 
         public void Dispose() => inner.Dispose();
     }

@@ -17,6 +17,8 @@ public sealed class ResourceLibraryTests
         public ArtRaster RasteriseDocument(string resourcePath, float scale) => throw new NotSupportedException();
 
         public ArtRaster RasteriseDocument(string resourcePath, int width, int height) => throw new NotSupportedException();
+
+        public RgbaImage RasteriseStretched(string resourcePath, int width, int height) => throw new NotSupportedException();
     }
 
     [Fact]
