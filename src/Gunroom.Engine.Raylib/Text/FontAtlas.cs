@@ -3,19 +3,20 @@ using Raylib_cs;
 namespace Gunroom.Engine.Raylib.Text;
 
 /// <summary>
-/// One pixel size of a TrueType file rasterised into a premultiplied gray-and-alpha atlas in memory, with its glyph metrics.
-/// Needs no GL, so it is built on a worker; the GL thread uploads it once.
+/// One pixel size of a TrueType file rasterised into an atlas of glyph coverage in memory, with its glyph metrics.
+/// The atlas keeps only the rows and columns its glyphs use. Needs no GL, so it is built on a worker; the GL
+/// thread uploads it once.
 /// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
 {
     /// <summary>Space around each glyph in the atlas, as the file loader leaves it.</summary>
     public const int Padding = 4;
 
-    private Image _image;
+    private Image _coverage;
 
-    private FontAtlas(Image image, int pixelSize, AtlasGlyph[] glyphs)
+    private FontAtlas(Image coverage, int pixelSize, AtlasGlyph[] glyphs)
     {
-        _image = image;
+        _coverage = coverage;
         PixelSize = pixelSize;
         Glyphs = glyphs;
     }
@@ -24,9 +25,12 @@ internal sealed unsafe class FontAtlas : IDisposable
 
     public IReadOnlyList<AtlasGlyph> Glyphs { get; }
 
-    public int Width => _image.Width;
+    public int Width => _coverage.Width;
 
-    public int Height => _image.Height;
+    public int Height => _coverage.Height;
+
+    /// <summary>The one-channel coverage image the texture is made from.</summary>
+    public Image Coverage => _coverage;
 
     /// <summary>Rasterises the codepoints at a pixel size; null when the file does not hold a font.</summary>
     public static FontAtlas? Build(byte[] file, int pixelSize, int[] codepoints)
@@ -45,36 +49,42 @@ internal sealed unsafe class FontAtlas : IDisposable
 
         Rectangle* recs = null;
         var image = RaylibApi.GenImageFontAtlas(glyphs, &recs, codepoints.Length, pixelSize, Padding, 0);
+        if (image.Data == null || recs == null)
+        {
+            RaylibApi.UnloadFontData(glyphs, codepoints.Length);
+            RaylibApi.MemFree(recs);
+            return null;
+        }
+
         var metrics = new AtlasGlyph[codepoints.Length];
+        var (width, height) = (1, 1);
         for (var i = 0; i < metrics.Length; i++)
         {
             var g = glyphs[i];
-            metrics[i] = new AtlasGlyph(g.Value, g.OffsetX, g.OffsetY, g.AdvanceX, recs[i]);
+            var rec = recs[i];
+            metrics[i] = new AtlasGlyph(g.Value, g.OffsetX, g.OffsetY, g.AdvanceX, rec);
+            width = Math.Max(width, (int)(rec.X + rec.Width) + Padding);
+            height = Math.Max(height, (int)(rec.Y + rec.Height) + Padding);
         }
 
         RaylibApi.UnloadFontData(glyphs, codepoints.Length);
         RaylibApi.MemFree(recs);
-        RaylibApi.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        RaylibApi.ImageAlphaPremultiply(ref image);
-        GlyphPixels.ToGrayAlpha(ref image);
-        return new FontAtlas(image, pixelSize, metrics);
+
+        // The loader rounds the atlas up to a power of two; the rows and columns past the glyphs stay empty.
+        var coverage = GlyphPixels.Coverage(ref image, width, height);
+        RaylibApi.UnloadImage(image);
+        return new FontAtlas(coverage, pixelSize, metrics);
     }
 
     /// <summary>Uploads the atlas as a texture (GL thread).</summary>
-    public Texture2D Upload()
-    {
-        var texture = RaylibApi.LoadTextureFromImage(_image);
-        RaylibApi.SetTextureFilter(texture, TextureFilter.Bilinear);
-        RaylibApi.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
-    }
+    public Texture2D Upload() => GlyphTexture.Upload(_coverage, TextureFilter.Bilinear);
 
     public void Dispose()
     {
-        if (_image.Data != null)
+        if (_coverage.Data != null)
         {
-            RaylibApi.UnloadImage(_image);
-            _image = default;
+            RaylibApi.UnloadImage(_coverage);
+            _coverage = default;
         }
     }
 }

@@ -6,8 +6,8 @@ using Raylib_cs;
 namespace Gunroom.Engine.Raylib.Text;
 
 /// <summary>
-/// A font rasterised at one pixel size, its atlas converted to premultiplied alpha so that text draws with the
-/// same blending as the sprites, and its glyph metrics copied out for allocation-free layout.
+/// A font rasterised at one pixel size, its atlas a texture of coverage that samples as premultiplied white so
+/// that text draws with the same blending as the sprites, and its glyph metrics copied out for allocation-free layout.
 /// </summary>
 internal sealed unsafe class LoadedFont : IDisposable
 {
@@ -88,7 +88,7 @@ internal sealed unsafe class LoadedFont : IDisposable
     {
         var font = RaylibApi.GetFontDefault();
         var step = Math.Max(1, (int)MathF.Round(pixelSize / (float)font.BaseSize));
-        var texture = PremultipliedCopy(font.Texture, TextureFilter.Point);
+        var texture = CoverageCopy(font.Texture, TextureFilter.Point);
         var glyphs = new AtlasGlyph[font.GlyphCount];
         for (var i = 0; i < glyphs.Length; i++)
         {
@@ -120,21 +120,14 @@ internal sealed unsafe class LoadedFont : IDisposable
 
     private Glyph Find(int codepoint) => _glyphs.TryGetValue(codepoint, out var g) ? g : _missing;
 
-    private static Texture2D PremultipliedCopy(Texture2D source, TextureFilter filter)
+    /// <summary>A glyph texture of the built-in font's white glyphs.</summary>
+    private static Texture2D CoverageCopy(Texture2D source, TextureFilter filter)
     {
         var image = RaylibApi.LoadImageFromTexture(source);
-        var gray = image.Format == PixelFormat.UncompressedGrayAlpha;
-        RaylibApi.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-        RaylibApi.ImageAlphaPremultiply(ref image);
-        if (gray)
-        {
-            GlyphPixels.ToGrayAlpha(ref image);
-        }
-
-        var texture = RaylibApi.LoadTextureFromImage(image);
+        var coverage = GlyphPixels.Coverage(ref image, image.Width, image.Height);
         RaylibApi.UnloadImage(image);
-        RaylibApi.SetTextureFilter(texture, filter);
-        RaylibApi.SetTextureWrap(texture, TextureWrap.Clamp);
+        var texture = GlyphTexture.Upload(coverage, filter);
+        RaylibApi.UnloadImage(coverage);
         return texture;
     }
 
