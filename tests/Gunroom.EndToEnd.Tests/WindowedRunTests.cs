@@ -60,6 +60,20 @@ public sealed class WindowedRunTests
         Assert.Equal((800, 600), (bitmap.Width, bitmap.Height));
     }
 
+    [WindowedFact]
+    public void A_start_from_a_folder_that_is_gone_opens_the_window()
+    {
+        VirtualScreen.Ensure();
+        using var folder = new TempFolder();
+        var gone = folder.File("gone");
+        Directory.CreateDirectory(gone);
+        using var process = GunroomProcess.Start(["--test-scene", "--data-dir", folder.File("data"), "--frames", "5"], gone, SoftwareGl);
+        Directory.Delete(gone);
+        var result = GunroomProcess.Finish(process, GunroomProcess.DefaultTimeout);
+
+        Assert.True(result.ExitCode == ExitCodes.Success, result.Error);
+    }
+
     private static RunResult Run(TempFolder folder, params string[] args) =>
         GunroomProcess.Run(["--test-scene", "--data-dir", folder.File("data"), .. args], folder.Path, SoftwareGl);
 

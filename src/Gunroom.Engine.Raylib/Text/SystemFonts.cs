@@ -63,8 +63,9 @@ internal static class SystemFonts
                 .OrderBy(f => f.Path, StringComparer.Ordinal)
                 .ToList();
         }
-        catch (System.ComponentModel.Win32Exception)
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException)
         {
+            // No fc-list, or no current folder to start it in (the one the game was started from is gone).
             return [];
         }
     }
