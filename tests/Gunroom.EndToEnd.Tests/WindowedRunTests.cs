@@ -61,7 +61,7 @@ public sealed class WindowedRunTests
     }
 
     [WindowedFact]
-    public void A_start_from_a_folder_that_is_gone_opens_the_window()
+    public void A_start_from_a_folder_that_is_gone_opens_the_window_with_the_system_font()
     {
         VirtualScreen.Ensure();
         using var folder = new TempFolder();
@@ -72,6 +72,7 @@ public sealed class WindowedRunTests
         var result = GunroomProcess.Finish(process, GunroomProcess.DefaultTimeout);
 
         Assert.True(result.ExitCode == ExitCodes.Success, result.Error);
+        Assert.DoesNotContain("no TrueType font found", File.ReadAllText(folder.File("data/gunroom.log")), StringComparison.Ordinal);
     }
 
     private static RunResult Run(TempFolder folder, params string[] args) =>

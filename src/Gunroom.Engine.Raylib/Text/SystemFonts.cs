@@ -49,6 +49,8 @@ internal static class SystemFonts
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
+                // The folder the game was started from may be gone; fc-list needs none.
+                WorkingDirectory = AppContext.BaseDirectory,
             });
             if (process is null)
             {
@@ -65,7 +67,6 @@ internal static class SystemFonts
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or IOException)
         {
-            // No fc-list, or no current folder to start it in (the one the game was started from is gone).
             return [];
         }
     }
