@@ -10,16 +10,11 @@ internal sealed class TestSoundServer : IDisposable
 {
     public const int Rate = 48000;
 
-    private readonly DirectoryInfo _folder;
-    private readonly Process _server;
+    private readonly PrivateSoundServer _server;
 
-    private TestSoundServer(DirectoryInfo folder, Process server)
-    {
-        _folder = folder;
-        _server = server;
-    }
+    private TestSoundServer(PrivateSoundServer server) => _server = server;
 
-    public string Address => $"unix:{Path.Combine(_folder.FullName, "native")}";
+    public string Address => _server.Address;
 
     /// <summary>Why no server can be had here, or null.</summary>
     public static string? Unavailable =>
@@ -27,42 +22,8 @@ internal sealed class TestSoundServer : IDisposable
             ? "pulseaudio is not installed (apt-get install pulseaudio pulseaudio-utils)"
             : null;
 
-    public static TestSoundServer Start()
-    {
-        var folder = Directory.CreateTempSubdirectory("gunroom-test-sound-");
-        var info = new ProcessStartInfo("pulseaudio",
-        [
-            "-n", "--daemonize=no", "--exit-idle-time=-1",
-            "-L", $"module-null-sink sink_name=test rate={Rate}",
-            "-L", $"module-native-protocol-unix socket={Path.Combine(folder.FullName, "native")} auth-anonymous=1",
-        ])
-        {
-            UseShellExecute = false,
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        };
-        info.Environment["HOME"] = folder.FullName;
-        info.Environment["PULSE_RUNTIME_PATH"] = Path.Combine(folder.FullName, "runtime");
-        info.Environment["PULSE_STATE_PATH"] = Path.Combine(folder.FullName, "state");
-        var server = new TestSoundServer(folder, Process.Start(info) ?? throw new InvalidOperationException("pulseaudio did not start"));
-        server._server.ErrorDataReceived += static (_, _) => { };
-        server._server.OutputDataReceived += static (_, _) => { };
-        server._server.BeginErrorReadLine();
-        server._server.BeginOutputReadLine();
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!File.Exists(Path.Combine(folder.FullName, "native")))
-        {
-            if (DateTime.UtcNow > deadline || server._server.HasExited)
-            {
-                server.Dispose();
-                throw new InvalidOperationException("the test's sound server did not start within 10 s");
-            }
-
-            Thread.Sleep(20);
-        }
-
-        return server;
-    }
+    public static TestSoundServer Start() =>
+        new(PrivateSoundServer.Start("the test's sound server", "gunroom-test-sound-", $"sink_name=test rate={Rate}", static s => s.Listening));
 
     /// <summary>Records the sink's monitor (mono, 16-bit) while <paramref name="play"/> runs; the recorder takes about a second to start.</summary>
     public short[] Record(Action play)
@@ -106,21 +67,9 @@ internal sealed class TestSoundServer : IDisposable
     }
 
     /// <summary>Ends the server at once, as a crash or a log-out would.</summary>
-    public void Kill()
-    {
-        if (!_server.HasExited)
-        {
-            _server.Kill();
-            _server.WaitForExit();
-        }
-    }
+    public void Kill() => _server.Kill();
 
-    public void Dispose()
-    {
-        Kill();
-        _server.Dispose();
-        _folder.Delete(recursive: true);
-    }
+    public void Dispose() => _server.Dispose();
 
     private static string? Find(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "")
